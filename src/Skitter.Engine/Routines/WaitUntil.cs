@@ -1,0 +1,8 @@
+namespace Skitter.Engine.Routines;
+
+/// <summary>Yielded from a routine: resume on the first frame the condition holds (checked once a frame).</summary>
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition) { Condition = condition ?? throw new ArgumentNullException(nameof(condition)); }
+    public Func<bool> Condition { get; }
+}
