@@ -37,7 +37,7 @@ public abstract class Behaviour : Component
     /// <summary>Another collider started overlapping one of ours (or our body's).</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
-    /// <summary>Another collider stopped overlapping, or was switched off or destroyed.</summary>
+    /// <summary>Another collider stopped overlapping (a collider switched off or destroyed ends its overlaps silently).</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>

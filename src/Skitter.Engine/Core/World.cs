@@ -34,6 +34,9 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
     public ResourceRegistry Resources { get; }
+
+    /// <summary>Window size in pixels (540 × 960 until the host says otherwise).</summary>
+    public ScreenInfo Screen { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Exceptions thrown by components, caught so the frame goes on; also logged.</summary>
