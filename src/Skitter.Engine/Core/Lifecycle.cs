@@ -96,7 +96,10 @@ internal sealed class Lifecycle
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.Live && !c.SceneObject.ActiveInHierarchy) Disable(c);
+            if (c.SceneObject.ActiveInHierarchy) continue;
+            if (c.Live) Disable(c);
+            else if (c is Behaviour { RoutineCount: > 0 } b) _world.Routines.StopAll(b); // switched off earlier, routines still ran
+
         }
         Return(list);
     }
