@@ -19,18 +19,12 @@ public sealed class SpawnPool : Behaviour
         public int Built;
     }
 
-    private readonly struct DelayedDespawn
-    {
-        public DelayedDespawn(SceneObject target, double at) { Target = target; At = at; }
-        public SceneObject Target { get; }
-        public double At { get; }
-    }
-
     private Dictionary<object, TemplatePool> _templates = new(ReferenceEqualityComparer.Instance);
     private Dictionary<SceneObject, TemplatePool> _owner = new();
     private List<SceneObject> _spawned = new();
     private Dictionary<SceneObject, int> _spawnedSlot = new();
-    private List<DelayedDespawn> _delayed = new();
+    private DespawnSchedule _delayed = new();
+    private int _pruneAt = 16;
     private List<IPoolable> _notify = new();
 
     /// <summary>Live instances handed out and not yet despawned.</summary>
@@ -70,30 +64,33 @@ public sealed class SpawnPool : Behaviour
     public void Despawn(SceneObject? instance)
     {
         if (instance == null) { Log.Warning($"pool '{Name}': asked to despawn nothing (null)"); return; }
+        if (!instance.IsAlive) { Forget(instance); return; }
         if (!_spawnedSlot.TryGetValue(instance, out int slot))
         {
             string why = _owner.ContainsKey(instance) ? "it is already despawned" : "it was not spawned by this pool";
             Log.Warning($"pool '{Name}': cannot despawn '{instance.Name}': {why}; left as it is");
             return;
         }
-        CancelDelayed(instance);
+        _delayed.Cancel(instance);
         RemoveSpawnedAt(slot);
-        if (!instance.IsAlive || instance.DestroyRequested) { _owner.Remove(instance); return; }
+        if (instance.DestroyRequested) { Forget(instance); return; }
         Notify(instance, spawned: false);
         // A handler may have destroyed it; a dying object is not worth parking.
-        if (!instance.IsAlive || instance.DestroyRequested) { _owner.Remove(instance); return; }
+        if (!instance.IsAlive || instance.DestroyRequested) { Forget(instance); return; }
         instance.SetActive(false);
         instance.Transform.SetParent(Transform, false);
         _owner[instance].Parked.Push(instance);
     }
 
-    /// <summary>Takes an instance back after <paramref name="delaySeconds"/> of scaled time (at once when 0 or less); a later call replaces the delay.</summary>
+    /// <summary>
+    /// Takes an instance back after <paramref name="delaySeconds"/> of scaled time (at once when 0 or less);
+    /// a later call replaces the delay. The wait runs while the pool is enabled and active.
+    /// </summary>
     public void Despawn(SceneObject? instance, float delaySeconds)
     {
         if (!(delaySeconds > 0f)) { Despawn(instance); return; }
         if (instance == null || !_spawnedSlot.ContainsKey(instance)) { Despawn(instance); return; }
-        CancelDelayed(instance);
-        _delayed.Add(new DelayedDespawn(instance, World.Clock.Time + delaySeconds));
+        _delayed.Set(instance, World.Clock.Time + delaySeconds);
     }
 
     /// <summary>Takes back every instance that is out.</summary>
@@ -107,14 +104,8 @@ public sealed class SpawnPool : Behaviour
     {
         if (_delayed.Count == 0) return;
         double now = World.Clock.Time;
-        for (int i = 0; i < _delayed.Count; i++)
-        {
-            var d = _delayed[i];
-            if (d.At > now + 1e-6) continue;
-            _delayed.RemoveAt(i);
-            Despawn(d.Target);
-            i = -1; // a despawn handler may have changed the list; scan again from the start
-        }
+        // One at a time: a despawn handler may schedule or cancel others.
+        while (_delayed.TryTakeDue(now, out var due)) Despawn(due);
     }
 
     protected internal override void OnDestroy()
@@ -142,6 +133,8 @@ public sealed class SpawnPool : Behaviour
     private SceneObject SpawnFrom(object template, Vector3 position, Quaternion rotation, Transform? parent)
     {
         if (!IsAlive) throw new InvalidOperationException($"pool '{Name}' was destroyed; it cannot spawn");
+        // Instances destroyed from outside are forgotten now and then, so the books stay the size of what is out.
+        if (_spawned.Count >= _pruneAt) { Prune(); _pruneAt = Math.Max(16, _spawned.Count * 2); }
         var tp = PoolOf(template);
         SceneObject? instance = null;
         while (tp.Parked.Count > 0)
@@ -225,23 +218,18 @@ public sealed class SpawnPool : Behaviour
         _spawnedSlot.Remove(gone);
     }
 
-    private void CancelDelayed(SceneObject instance)
-    {
-        for (int i = _delayed.Count - 1; i >= 0; i--)
-            if (_delayed[i].Target == instance) _delayed.RemoveAt(i);
-    }
-
     /// <summary>Forgets instances destroyed from outside while they were out.</summary>
     private void Prune()
     {
         for (int i = _spawned.Count - 1; i >= 0; i--)
-        {
-            var o = _spawned[i];
-            if (o.IsAlive) continue;
-            RemoveSpawnedAt(i);
-            _owner.Remove(o);
-            CancelDelayed(o);
-        }
+            if (!_spawned[i].IsAlive) Forget(_spawned[i]);
+    }
+
+    private void Forget(SceneObject instance)
+    {
+        if (_spawnedSlot.TryGetValue(instance, out int slot)) RemoveSpawnedAt(slot);
+        _owner.Remove(instance);
+        _delayed.Cancel(instance);
     }
 
     private ArgumentNullException NullTemplate() => new("template", $"pool '{Name}': cannot spawn or preload a null template");
