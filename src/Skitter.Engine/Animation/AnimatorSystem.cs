@@ -1,0 +1,52 @@
+using Skitter.Engine.Core;
+
+namespace Skitter.Engine.Animation;
+
+/// <summary>
+/// Steps every enabled animator once per frame, after the behaviours' updates and routines, so that
+/// triggers and bools set during the frame show in that frame's pose and late updates (cameras) see
+/// the posed model. Only enabled animators on active objects are listed.
+/// </summary>
+public sealed class AnimatorSystem : WorldSystem
+{
+    private static readonly Action<Animator, int> Moved = static (a, slot) => a.SystemSlot = slot;
+    private readonly UpdateList<Animator> _animators = new();
+
+    /// <summary>After tweens and delayed calls, so an animated part is posed last.</summary>
+    public override int Order => 100;
+
+    /// <summary>Animators being stepped each frame.</summary>
+    public int Count => _animators.Count;
+
+    internal void Add(Animator a)
+    {
+        if (a.SystemSlot >= 0 && a.SystemSlot < _animators.RawCount && _animators[a.SystemSlot] == a) return;
+        a.SystemSlot = _animators.Add(a);
+    }
+
+    internal void Remove(Animator a)
+    {
+        int slot = a.SystemSlot;
+        if (slot >= 0 && slot < _animators.RawCount && _animators[slot] == a) _animators.RemoveAt(slot);
+        a.SystemSlot = -1;
+    }
+
+    protected internal override void Update()
+    {
+        var clock = World.Clock;
+        float scaled = clock.FrameDeltaTime, real = clock.FrameUnscaledDeltaTime;
+        _animators.BeginIteration();
+        try
+        {
+            int n = _animators.RawCount;
+            for (int i = 0; i < n; i++)
+            {
+                var a = _animators[i];
+                if (a == null) continue;
+                try { a.Step(a.UseUnscaledTime ? real : scaled); }
+                catch (Exception e) { World.ReportException(e, $"update of {a}"); }
+            }
+        }
+        finally { _animators.EndIteration(Moved); }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Skitter.Engine.Core;
+
+namespace Skitter.Engine.Animation;
+
+/// <summary>
+/// The transforms one animator has animated so far, each with the local values it had when first
+/// touched (its rest). Every frame each bound channel gets the blended pose, or its rest when no
+/// playing motion writes it, so a leg a walk moved settles back when the idle does not key it.
+/// </summary>
+internal sealed class PoseBindings
+{
+    private readonly Animator _animator;
+    private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<Transform, int> _byTransform = new();
+    private Transform[] _targets = new Transform[8];
+    private Vector3[] _restPosition = new Vector3[8];
+    private Quaternion[] _restRotation = new Quaternion[8];
+    private Vector3[] _restScale = new Vector3[8];
+
+    public PoseBindings(Animator animator) { _animator = animator; }
+
+    public int Count { get; private set; }
+
+    public Transform Target(int ch) => _targets[ch];
+    public Vector3 RestPosition(int ch) => _restPosition[ch];
+    public Quaternion RestRotation(int ch) => _restRotation[ch];
+    public Vector3 RestScale(int ch) => _restScale[ch];
+
+    /// <summary>The channel of the child at <paramref name="path"/>, bound on first use; -1 (warned once) when there is none.</summary>
+    public int Bind(string path)
+    {
+        path ??= "";
+        if (_byPath.TryGetValue(path, out int ch)) return ch;
+        var t = Resolve(_animator.Transform, path);
+        if (t == null)
+        {
+            _byPath[path] = -1;
+            _animator.WarnMissingPath(path);
+            return -1;
+        }
+        ch = Add(t, t.LocalPosition, t.LocalRotation, t.LocalScale);
+        _byPath[path] = ch;
+        return ch;
+    }
+
+    private int Add(Transform t, Vector3 pos, Quaternion rot, Vector3 scale)
+    {
+        if (_byTransform.TryGetValue(t, out int existing)) return existing;
+        if (Count == _targets.Length)
+        {
+            int n = Count * 2;
+            Array.Resize(ref _targets, n);
+            Array.Resize(ref _restPosition, n);
+            Array.Resize(ref _restRotation, n);
+            Array.Resize(ref _restScale, n);
+        }
+        int ch = Count++;
+        _targets[ch] = t;
+        _restPosition[ch] = pos;
+        _restRotation[ch] = rot;
+        _restScale[ch] = scale;
+        _byTransform[t] = ch;
+        return ch;
+    }
+
+    internal static Transform? Resolve(Transform root, string path)
+    {
+        if (path.Length == 0) return root;
+        var t = root;
+        foreach (var segment in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            t = t.Find(segment);
+            if (t == null) return null;
+        }
+        return t;
+    }
+
+    /// <summary>
+    /// Writes the blended pose: <paramref name="to"/> at weight <paramref name="w"/> over
+    /// <paramref name="from"/> (or over the rest when there is no outgoing pose).
+    /// </summary>
+    public void Apply(AnimationPose? from, AnimationPose to, float w)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var t = _targets[i];
+            int mb = to.MaskOf(i), ma = from?.MaskOf(i) ?? 0;
+
+            var pb = (mb & AnimationPose.PositionBit) != 0 ? to.PositionAt(i) : _restPosition[i];
+            var p = from == null ? pb : Vector3.Lerp((ma & AnimationPose.PositionBit) != 0 ? from.PositionAt(i) : _restPosition[i], pb, w);
+            if (t.LocalPosition != p) t.LocalPosition = p;
+
+            var rb = (mb & AnimationPose.RotationBit) != 0 ? to.RotationAt(i) : _restRotation[i];
+            var r = from == null ? rb : Quaternion.Slerp((ma & AnimationPose.RotationBit) != 0 ? from.RotationAt(i) : _restRotation[i], rb, w);
+            r = Quaternion.Normalize(r);
+            if (t.LocalRotation != r) t.LocalRotation = r;
+
+            var sb = (mb & AnimationPose.ScaleBit) != 0 ? to.ScaleAt(i) : _restScale[i];
+            var s = from == null ? sb : Vector3.Lerp((ma & AnimationPose.ScaleBit) != 0 ? from.ScaleAt(i) : _restScale[i], sb, w);
+            if (t.LocalScale != s) t.LocalScale = s;
+        }
+    }
+
+    /// <summary>Puts every bound transform back at rest and forgets them (a new controller or model).</summary>
+    public void RestoreAndClear()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var t = _targets[i];
+            t.LocalPosition = _restPosition[i];
+            t.LocalRotation = _restRotation[i];
+            t.LocalScale = _restScale[i];
+            _targets[i] = null!;
+        }
+        Count = 0;
+        _byPath.Clear();
+        _byTransform.Clear();
+    }
+
+    /// <summary>
+    /// Rebinds a cloned animator to its own tree. The copy's transforms were copied mid-pose, so the
+    /// rest values come from the original, not from the copy's current placement.
+    /// </summary>
+    public void CopyFrom(PoseBindings original)
+    {
+        foreach (var (path, ch) in original._byPath)
+        {
+            if (ch < 0) continue;
+            var t = Resolve(_animator.Transform, path);
+            if (t == null) continue;
+            _byPath[path] = Add(t, original._restPosition[ch], original._restRotation[ch], original._restScale[ch]);
+        }
+    }
+}
