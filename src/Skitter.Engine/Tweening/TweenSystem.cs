@@ -7,6 +7,10 @@ namespace Skitter.Engine.Tweening;
 /// ones after each physics step. Tweens on scaled time freeze at time scale 0; real-time ones keep
 /// running in the frame phase. Deactivating an object does not stop its tweens; destroying their
 /// target kills them quietly. Get it with <c>world.GetSystem&lt;TweenSystem&gt;()</c>.
+/// Shortcuts for other kinds of element are one line over the generic tweens, aimed at the element:
+/// <c>tweens.To(() => image.Fill, v => image.Fill = v, to, d).WithTarget(image)</c>, or
+/// <see cref="Jump(Func{System.Numerics.Vector2}, Action{System.Numerics.Vector2}, System.Numerics.Vector2, float, int, float)"/>
+/// for a jump in canvas units.
 /// </summary>
 public sealed partial class TweenSystem : WorldSystem
 {
