@@ -1,0 +1,10 @@
+namespace Skitter.Engine.Tweening;
+
+/// <summary>A tween with nothing to animate: its completion is the call, its duration the wait.</summary>
+internal sealed class DelayedCall : Tween
+{
+    public DelayedCall(TweenSystem system, float seconds) : base(system, "delayed call", null, seconds) { }
+
+    private protected override void Capture() { }
+    private protected override void Apply(float eased) { }
+}
