@@ -127,7 +127,7 @@ public class TweenTimingTests
         using var s = new TweenScene();
         var renderer = s.Box.AddComponent<Skitter.Engine.Rendering.MeshRenderer>();
         var move = s.T.TweenMove(Vector3.One, 1f);
-        var colour = renderer.TweenColor(Core.Color.Red, 1f);
+        var colour = renderer.TweenColor(Skitter.Engine.Core.Color.Red, 1f);
         var unrelated = s.World.CreateObject("Other").Transform.TweenMove(Vector3.One, 1f);
         Assert.Equal(2, s.Tweens.KillTarget(s.Box));
         Assert.False(move.IsActive);
