@@ -37,7 +37,9 @@ public sealed class SplinePath
     public int PointCount => _pointCount;
 
     /// <summary>Bumped on every rebuild, so callers holding derived data know to refresh it.</summary>
-    public int Version { get; private set; }
+    public int Version { get { EnsureBuilt(); return _version; } }
+
+    private int _version;
 
     /// <summary>When true the path runs from the last point back to the first; percent 1 meets percent 0.</summary>
     public bool Closed
@@ -101,7 +103,7 @@ public sealed class SplinePath
             _segments[i] = CubicSegment.CentripetalCatmullRom(Point(i - 1), Point(i), Point(i + 1), Point(i + 2));
         _table.Build(_segments, _segmentCount, SampleSpacing, MinSamplesPerSegment, MaxSamplesPerSegment);
         _dirty = false;
-        Version++;
+        _version++;
     }
 
     // Open ends continue the first and last chords, so the curve leaves its end points straight.

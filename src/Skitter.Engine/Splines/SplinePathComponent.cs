@@ -114,7 +114,7 @@ public sealed class SplinePathComponent : Component
             // Open first, close last: the point-count rule of a closed path must see the new points.
             if (!_closed) _world.Closed = false;
             _world.SetControlPoints(_worldPoints, ups);
-            if (_closed) { _world.Closed = true; _world.Rebuild(); }
+            if (_closed) _world.Closed = true;
         }
         _builtTransformVersion = Transform.Version;
         _dirty = false;

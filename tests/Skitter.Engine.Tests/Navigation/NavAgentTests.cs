@@ -158,6 +158,36 @@ public class NavAgentTests
         Assert.True(Vector3.Distance(Vector3.UnitZ, agent.Transform.Forward) < 1e-3f, "it should face where it walks");
     }
 
+    [Theory]
+    [InlineData(90f, 45f)]
+    [InlineData(45f, 22.5f)]
+    [InlineData(1000f, 90f)]
+    public void It_turns_toward_its_way_at_the_angular_speed(float degreesPerSecond, float expectedYaw)
+    {
+        using var host = new HeadlessHost();
+        var agent = Agent(host.World, Vector3.Zero);
+        agent.AngularSpeed = degreesPerSecond;
+        agent.SetDestination(new Vector3(100, 0, 0));
+        host.Seconds(0.5f);
+        Assert.Equal(expectedYaw, agent.Transform.EulerAngles.Y, 1);
+        Assert.Equal(2f, agent.Transform.Position.X, 3); // walking does not wait for the turn
+    }
+
+    [Fact]
+    public void It_stops_short_by_the_stopping_distance()
+    {
+        using var host = new HeadlessHost();
+        var agent = Agent(host.World, Vector3.Zero);
+        agent.StoppingDistance = 1.5f;
+        agent.SetDestination(new Vector3(0, 0, 6));
+        Assert.False(agent.HasArrived);
+        host.Seconds(3f);
+        Assert.True(agent.HasArrived);
+        Assert.Equal(4.5f, agent.Transform.Position.Z, 3);
+        Assert.Equal(1.5f, agent.RemainingDistance, 3);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
+
     [Fact]
     public void Bad_values_are_refused_with_the_agent_and_value_named()
     {

@@ -146,6 +146,31 @@ public class SplineFollowerTests
     }
 
     [Fact]
+    public void Looping_round_a_closed_path_runs_on_without_a_jump()
+    {
+        using var host = new HeadlessHost();
+        var ring = host.World.CreateObject("ring").AddComponent<SplinePathComponent>();
+        ring.Closed = true;
+        ring.SetPoints(new[] { new Vector3(10, 0, 0), new Vector3(0, 0, 10), new Vector3(-10, 0, 0), new Vector3(0, 0, -10) });
+        var follower = MakeFollower(host.World, ring, 0f);
+        follower.Wrap = SplineWrapMode.Loop;
+        follower.FollowSpeed = ring.Length / 2f; // a lap every 2 s
+        int laps = 0;
+        follower.EndReached += _ => laps++;
+        var last = follower.Transform.Position;
+        float longestStep = 0f;
+        for (int i = 0; i < 270; i++) // 4.5 s
+        {
+            host.Frame();
+            longestStep = MathF.Max(longestStep, Vector3.Distance(last, follower.Transform.Position));
+            last = follower.Transform.Position;
+        }
+        Assert.Equal(2, laps);
+        Assert.Equal(0.25f, follower.Percent, 3);
+        Assert.True(longestStep < follower.FollowSpeed / 60f * 1.01f, $"a frame moved {longestStep}, more than one frame's travel");
+    }
+
+    [Fact]
     public void The_object_follows_a_path_whose_level_object_is_moved()
     {
         using var host = new HeadlessHost();
