@@ -1,0 +1,108 @@
+using System.Numerics;
+using Skitter.Engine.Core;
+using Skitter.Engine.Rendering;
+
+namespace Skitter.Engine.Splines;
+
+/// <summary>
+/// The road along a path: a strip <see cref="Mesh"/> <see cref="Width"/> wide, lighter down the middle
+/// and darker at the edges, with optional raised kerbs, drawn by the <see cref="MeshRenderer"/> on the
+/// same object (one is added if missing). <see cref="Surface"/> describes the solid road as boxes so the
+/// physics layer can lay colliders along it. The mesh and surface are in this object's local space;
+/// sizes are world units at build time. Rebuilds when awake and a setting or the path changes.
+/// </summary>
+public sealed class TrackMesh : Component
+{
+    private SplinePathComponent? _path;
+    private float _width = 6f, _thickness = 0.5f, _spacing = 1f, _kerbWidth = 0.3f, _kerbHeight;
+    private Color _center = new(0.62f, 0.62f, 0.66f), _edge = new(0.36f, 0.36f, 0.4f), _kerb = new(0.85f, 0.25f, 0.2f);
+    private Mesh _mesh = new("track");
+    private List<TrackSurfaceSegment> _surface = new();
+
+    /// <summary>The path the road runs along; when unset, the first path on this object or its parents.</summary>
+    public SplinePathComponent? Path { get => _path; set { _path = value; Changed(); } }
+
+    /// <summary>Road width in world units (the kerbs sit outside it).</summary>
+    public float Width { get => _width; set { _width = Positive(value, nameof(Width)); Changed(); } }
+
+    /// <summary>Depth of the solid slab under the road surface, world units.</summary>
+    public float Thickness { get => _thickness; set { _thickness = Positive(value, nameof(Thickness)); Changed(); } }
+
+    /// <summary>World distance between cross sections; smaller follows bends more closely.</summary>
+    public float SampleSpacing { get => _spacing; set { _spacing = Positive(value, nameof(SampleSpacing)); Changed(); } }
+
+    /// <summary>Kerb rail width, world units.</summary>
+    public float KerbWidth { get => _kerbWidth; set { _kerbWidth = Positive(value, nameof(KerbWidth)); Changed(); } }
+
+    /// <summary>Kerb rail height above the road, world units; 0 builds no kerbs.</summary>
+    public float KerbHeight
+    {
+        get => _kerbHeight;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), $"{nameof(KerbHeight)} of track '{Name}' must be 0 or more, was {value}");
+            _kerbHeight = value;
+            Changed();
+        }
+    }
+
+    public Color CenterColor { get => _center; set { _center = value; Changed(); } }
+    public Color EdgeColor { get => _edge; set { _edge = value; Changed(); } }
+    public Color KerbColor { get => _kerb; set { _kerb = value; Changed(); } }
+
+    /// <summary>The built road (empty until built with a path).</summary>
+    public Mesh Mesh => _mesh;
+
+    /// <summary>Solid slabs along the road, in this object's local space, one per pair of cross sections.</summary>
+    public IReadOnlyList<TrackSurfaceSegment> Surface => _surface;
+
+    /// <summary>Bumped on every build, so colliders laid along <see cref="Surface"/> know to follow.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The surface slabs in world space, for the object's current placement.</summary>
+    public void GetWorldSurface(List<TrackSurfaceSegment> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var t = Transform;
+        var rot = t.Rotation;
+        for (int i = 0; i < _surface.Count; i++)
+        {
+            var s = _surface[i];
+            float len = t.TransformVector(Vector3.Transform(Vector3.UnitZ, s.Rotation) * s.Length).Length();
+            float wid = t.TransformVector(Vector3.Transform(Vector3.UnitX, s.Rotation) * s.Width).Length();
+            float thk = t.TransformVector(Vector3.Transform(Vector3.UnitY, s.Rotation) * s.Thickness).Length();
+            results.Add(new TrackSurfaceSegment(t.TransformPoint(s.Center), Quaternion.Normalize(rot * s.Rotation), len, wid, thk));
+        }
+    }
+
+    /// <summary>Builds the mesh and surface from the path now; returns false when there is no usable path.</summary>
+    public bool Rebuild()
+    {
+        var path = _path ?? SceneObject.GetComponentInParent<SplinePathComponent>(includeInactive: true);
+        if (path == null || !path.IsAlive || path.PointCount < 2) return false;
+        TrackMeshBuilder.Build(this, path.WorldPath, Transform.WorldToLocal, _mesh, _surface);
+        Version++;
+        var renderer = SceneObject.GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
+        renderer.Mesh = _mesh;
+        return true;
+    }
+
+    protected internal override void Awake() => Rebuild();
+
+    private void Changed()
+    {
+        if (Awoken && IsAlive) Rebuild();
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        _mesh = _mesh.Copy();
+        _surface = new List<TrackSurfaceSegment>(_surface);
+    }
+
+    private float Positive(float value, string name)
+    {
+        if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(name, $"{name} of track '{Name}' must be more than 0, was {value}");
+        return value;
+    }
+}
