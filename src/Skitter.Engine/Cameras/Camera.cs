@@ -133,18 +133,34 @@ public sealed class Camera : Behaviour
     public void GetFrustumPlanes(Span<Plane> planes)
     {
         if (planes.Length < 6) throw new ArgumentException($"camera '{Name}': frustum needs room for 6 planes, got {planes.Length}", nameof(planes));
-        var m = ViewProjectionMatrix;
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes[0] = new Plane(c4 + c1);
-        planes[1] = new Plane(c4 - c1);
-        planes[2] = new Plane(c4 + c2);
-        planes[3] = new Plane(c4 - c2);
-        planes[4] = new Plane(c4 + c3);
-        planes[5] = new Plane(c4 - c3);
+        // Built from the camera's axes rather than extracted from the matrix: with a far plane
+        // thousands of times the near one, the matrix route loses the far plane to rounding.
+        var p = Transform.Position;
+        var q = Transform.Rotation;
+        var r = Vector3.Transform(Vector3.UnitX, q);
+        var u = Vector3.Transform(Vector3.UnitY, q);
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        if (Orthographic)
+        {
+            float halfH = _orthographicSize, halfW = halfH * Aspect;
+            planes[0] = Through(r, p - r * halfW);
+            planes[1] = Through(-r, p + r * halfW);
+            planes[2] = Through(u, p - u * halfH);
+            planes[3] = Through(-u, p + u * halfH);
+        }
+        else
+        {
+            float tanV = MathF.Tan(_fieldOfView * 0.5f * MathEx.Deg2Rad), tanH = tanV * Aspect;
+            planes[0] = Through(Vector3.Normalize(r + f * tanH), p);
+            planes[1] = Through(Vector3.Normalize(-r + f * tanH), p);
+            planes[2] = Through(Vector3.Normalize(u + f * tanV), p);
+            planes[3] = Through(Vector3.Normalize(-u + f * tanV), p);
+        }
+        planes[4] = Through(f, p + f * _near);
+        planes[5] = Through(-f, p + f * _far);
     }
+
+    private static Plane Through(Vector3 inwardNormal, Vector3 point) => new(inwardNormal, -Vector3.Dot(inwardNormal, point));
 
     // ---- conversions -------------------------------------------------------------------------
 
