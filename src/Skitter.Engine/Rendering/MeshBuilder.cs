@@ -44,8 +44,7 @@ internal sealed class MeshBuilder
     /// <summary>Sweeps a top-down profile once around the y axis; one section shares normals along its length.</summary>
     public void Lathe(ReadOnlySpan<ProfilePoint> profile, int segments)
     {
-        int first = _vertices.Count;
-        int stride = segments + 1; // the seam is doubled so texture u runs 0..1
+        Span<int> ringStart = profile.Length <= 64 ? stackalloc int[profile.Length] : new int[profile.Length];
         float total = 0f;
         for (int i = 1; i < profile.Length; i++) total += Distance(profile[i - 1], profile[i]);
         float run = 0f;
@@ -54,11 +53,17 @@ internal sealed class MeshBuilder
             if (i > 0) run += Distance(profile[i - 1], profile[i]);
             var p = profile[i];
             float v = total > 0f ? 1f - run / total : 0f;
-            for (int s = 0; s <= segments; s++)
+            ringStart[i] = _vertices.Count;
+            // A ring on the axis gets one vertex per segment, at the segment's middle for its texture u;
+            // other rings double the seam so u runs 0..1.
+            bool onAxis = p.Radius == 0f;
+            int count = onAxis ? segments : segments + 1;
+            for (int s = 0; s < count; s++)
             {
-                float theta = MathF.Tau * s / segments;
+                float u = onAxis ? (s + 0.5f) / segments : (float)s / segments;
+                float theta = MathF.Tau * u;
                 float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
-                Add(new Vector3(p.Radius * cos, p.Y, p.Radius * sin), new Vector3(p.NormalRadial * cos, p.NormalUp, p.NormalRadial * sin), new Vector2((float)s / segments, v));
+                Add(new Vector3(p.Radius * cos, p.Y, p.Radius * sin), new Vector3(p.NormalRadial * cos, p.NormalUp, p.NormalRadial * sin), new Vector2(u, v));
             }
         }
         for (int i = 0; i + 1 < profile.Length; i++)
@@ -66,9 +71,10 @@ internal sealed class MeshBuilder
             bool topOnAxis = profile[i].Radius == 0f, bottomOnAxis = profile[i + 1].Radius == 0f;
             for (int s = 0; s < segments; s++)
             {
-                int a = first + i * stride + s, b = a + 1, c = a + stride, d = c + 1;
-                if (!topOnAxis) Triangle(a, b, c);
-                if (!bottomOnAxis) Triangle(b, d, c);
+                int a = ringStart[i] + s, b = a + 1, c = ringStart[i + 1] + s, d = c + 1;
+                if (topOnAxis) Triangle(a, d, c);
+                else if (bottomOnAxis) Triangle(a, b, c);
+                else { Triangle(a, b, c); Triangle(b, d, c); }
             }
         }
     }
