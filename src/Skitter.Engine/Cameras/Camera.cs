@@ -10,8 +10,10 @@ namespace Skitter.Engine.Cameras;
 /// <see cref="ViewMatrix"/> takes world points into the camera's own left-handed space
 /// (x right, y up, z forward, units unscaled), and <see cref="ProjectionMatrix"/> takes those to clip
 /// space with w = view z, normalised x and y in -1..1 (right, up) and z in -1..1 from near to far.
-/// Front faces (clockwise in the model) stay clockwise on the screen, so a host whose API looks
-/// down -z mirrors z once and flips its face winding.
+/// A host whose API is right-handed (camera looking down -z) mirrors z once with S = diag(1, 1, -1):
+/// vertices go in as S·p, its view matrix is S·V·S, and its own perspective matrix takes the same
+/// field of view and clip distances; the picture is unchanged. Front faces (clockwise in the model)
+/// show clockwise on the screen, so an API that takes counter-clockwise as front flips its winding.
 /// </summary>
 public sealed class Camera : Behaviour
 {

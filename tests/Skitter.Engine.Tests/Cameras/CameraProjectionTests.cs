@@ -101,7 +101,12 @@ public class CameraProjectionTests
             var clip = Vector4.Transform(new Vector4(world, 1f), cam.ViewProjectionMatrix);
             var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
             AssertNear(new Vector2(local.X, local.Y), new Vector2(ndc.X, ndc.Y) * 0.5f + new Vector2(0.5f), 1e-4f);
-            Assert.Equal(local.Z, Vector3.Transform(world, cam.ViewMatrix).Z, 3);
+            var view = Vector3.Transform(world, cam.ViewMatrix);
+            Assert.Equal(local.Z, view.Z, 3);
+            // The right-handed host's mirror: same picture, with the camera looking down -z.
+            var mirror = Matrix4x4.CreateScale(1, 1, -1);
+            var rightHanded = Vector3.Transform(world * new Vector3(1, 1, -1), mirror * cam.ViewMatrix * mirror);
+            AssertNear(view * new Vector3(1, 1, -1), rightHanded, 1e-3f);
             if (local.Z == 0.5f) Assert.Equal(-1f, ndc.Z, 3);
             if (local.Z == 50f) Assert.Equal(1f, ndc.Z, 3);
         }
