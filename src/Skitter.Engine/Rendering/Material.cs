@@ -23,5 +23,8 @@ public sealed class Material
     /// <summary>Ignores the sun (skies, glowing bits, UI in the world).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>Top colour of a vertical gradient (skies, glows) with <see cref="Color"/> at the bottom; null for a flat colour.</summary>
+    public Color? TopColor { get; set; }
+
     public Material Clone() => (Material)MemberwiseClone();
 }

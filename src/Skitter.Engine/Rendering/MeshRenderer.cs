@@ -3,7 +3,7 @@ using Skitter.Engine.Core;
 namespace Skitter.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's transform with a material of its own.</summary>
-public class MeshRenderer : Behaviour
+public class MeshRenderer : Renderer
 {
     private Material _material = new();
 
@@ -15,5 +15,17 @@ public class MeshRenderer : Behaviour
     /// <summary>Throws a soft round shadow on the ground below (creatures, pick-ups).</summary>
     public bool CastsBlobShadow { get; set; }
 
-    protected internal override void OnCloned(Component original) => _material = _material.Clone();
+    /// <summary>The mesh's bounds carried into world space by the object's transform; false without a mesh.</summary>
+    public override bool TryGetWorldBounds(out Bounds bounds)
+    {
+        if (Mesh == null) { bounds = default; return false; }
+        bounds = Mesh.Bounds.Transformed(Transform.LocalToWorld);
+        return true;
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _material = _material.Clone();
+    }
 }
