@@ -17,8 +17,6 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
     /// <summary>File name used by <see cref="OpenIn"/>.</summary>
     public const string DefaultFileName = "prefs.db";
 
-    private static readonly string[] Companions = { "-wal", "-shm", "-journal" };
-
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert, _delete, _deleteAll;
     private readonly Func<DateTime> _now;
@@ -198,19 +196,10 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
 
     private bool MoveAside(string reason)
     {
-        var stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{DatabasePath}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{DatabasePath}.corrupt-{stamp}-{n}";
-        try
+        var target = DamagedFile.FreeName(DatabasePath, _now());
+        if (!DamagedFile.TryMove(DatabasePath, target, out var error))
         {
-            File.Move(DatabasePath, target);
-            // A stale write-ahead log must not be replayed onto the fresh file.
-            foreach (var c in Companions)
-                if (File.Exists(DatabasePath + c)) File.Move(DatabasePath + c, target + c);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences file {DatabasePath} is damaged ({reason}) and could not be moved to {target} ({e.Message}); this run keeps preferences in memory only");
+            Log.Error($"Preferences file {DatabasePath} is damaged ({reason}) and could not be moved to {target} ({error}); this run keeps preferences in memory only");
             return false;
         }
         MovedAsidePath = target;

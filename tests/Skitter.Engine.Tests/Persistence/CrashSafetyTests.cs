@@ -60,6 +60,7 @@ public sealed partial class CrashSafetyTests : IDisposable
     [InlineData("text")]
     [InlineData("foreign database")]
     [InlineData("wrong columns")]
+    [InlineData("truncated")]
     public void A_damaged_file_is_moved_aside_and_play_goes_on_empty(string damage)
     {
         var path = _folder.File("prefs.db");
@@ -117,6 +118,11 @@ public sealed partial class CrashSafetyTests : IDisposable
                 break;
             case "text":
                 File.WriteAllText(path, "savedcoins=120\nProgress=3\n");
+                break;
+            case "truncated": // a copy cut short: the header is fine, the pages are not
+                using (var full = new SqlitePreferenceStore(path))
+                    for (int i = 0; i < 2000; i++) full.SetString($"entry_{i}", new string('x', 40));
+                using (var f = new FileStream(path, FileMode.Open)) f.SetLength(f.Length / 2);
                 break;
             default:
                 using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
