@@ -1,0 +1,39 @@
+namespace Skitter.Engine.Services;
+
+/// <summary>Which platform branch the game takes: ad units, store links and editor-only steps differ by it.</summary>
+public interface IPlatformInfo
+{
+    /// <summary>True on an iPhone: the game then takes its iOS branch.</summary>
+    bool IsIPhone { get; }
+
+    bool IsAndroid { get; }
+
+    /// <summary>True on a phone or tablet.</summary>
+    bool IsMobile { get; }
+
+    /// <summary>True inside a design tool rather than the shipped game.</summary>
+    bool IsEditor { get; }
+
+    /// <summary>The desktop operating system (Other on a phone).</summary>
+    DesktopOs Os { get; }
+}
+
+/// <summary>The shipped desktop game: not an iPhone, not Android, not an editor.</summary>
+public sealed class DesktopPlatformInfo : IPlatformInfo
+{
+    public bool IsIPhone => false;
+    public bool IsAndroid => false;
+    public bool IsMobile => false;
+    public bool IsEditor => false;
+    public DesktopOs Os { get; } = DesktopOsInfo.Current;
+}
+
+/// <summary>A platform a test picks (defaults to the desktop's answers on Linux).</summary>
+public sealed class FakePlatformInfo : IPlatformInfo
+{
+    public bool IsIPhone { get; set; }
+    public bool IsAndroid { get; set; }
+    public bool IsMobile { get; set; }
+    public bool IsEditor { get; set; }
+    public DesktopOs Os { get; set; } = DesktopOs.Linux;
+}
