@@ -8,9 +8,10 @@ namespace Skitter.Engine.UI;
 /// sampled and before behaviours update: <see cref="OnPointerDown"/> when a press starts on it,
 /// <see cref="OnPointerUp"/> when that press ends (wherever the pointer is then),
 /// <see cref="OnPointerClick"/> when it ended over the same element, and enter / exit as the pointer
-/// moves over it. The matching events fire after each call.
+/// moves over it. The matching events fire after each call. Used as it is, it is a plain
+/// tap area whose events the game subscribes to.
 /// </summary>
-public abstract class PointerReceiver : Behaviour
+public class PointerReceiver : Behaviour
 {
     private UIRect? _rect;
     private bool _interactable = true;

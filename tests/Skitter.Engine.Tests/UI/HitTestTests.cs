@@ -145,6 +145,28 @@ public class HitTestTests
         Assert.Null(host.World.GetSystem<UISystem>().PressedReceiver);
     }
 
+    [Fact]
+    public void A_cloned_button_keeps_the_handlers_it_was_built_with_but_gets_its_own_list()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIFactory.CreateCanvas(host.World, "Main");
+        var template = UIFactory.CreateButton("Entry", canvas, new Vector2(-300, 0), new Vector2(200, 100));
+        int templateClicks = 0, copyOnly = 0;
+        template.OnClick.AddListener(() => templateClicks++);
+        var copyObject = host.World.Instantiate(template.SceneObject, new Vector3(840, 960, 0));
+        var copy = copyObject.GetComponent<Button>()!;
+        copy.OnClick.AddListener(() => copyOnly++);
+        var tapArea = UIFactory.CreateRect("TapAnywhere", canvas, new Vector2(0, -700), new Vector2(1080, 300)).SceneObject.AddComponent<PointerReceiver>();
+        int taps = 0;
+        tapArea.PointerClick += _ => taps++;
+
+        host.Tap(420, 480); // the copy sits where it was placed: canvas (840, 960)
+        host.Tap(120, 480);
+        host.Tap(270, 100);
+        Assert.Equal((2, 1, 1), (templateClicks, copyOnly, taps));
+        Assert.Equal(new Vector2(300, 0), copy.Rect.AnchoredPosition);
+    }
+
     private static PointerRecorder MakeRecorder(string name, UIRect parent, Vector2 at, List<string> journal, Vector2? size = null)
     {
         var r = UIFactory.CreateRect(name, parent, at, size ?? new Vector2(200, 200));
