@@ -1,6 +1,7 @@
 using System.Collections;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Routines;
+using Skitter.Engine.UI;
 
 namespace Skitter.Engine.Core;
 
@@ -39,6 +40,12 @@ public abstract class Behaviour : Component
 
     /// <summary>Another collider stopped overlapping (a collider switched off or destroyed ends its overlaps silently).</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>A 2D trigger area (UI, canvas space) started overlapping one on this object.</summary>
+    protected internal virtual void OnTriggerEnter2D(TriggerArea2D other) { }
+
+    /// <summary>A 2D trigger area stopped overlapping one on this object (switching an area off ends its overlaps silently).</summary>
+    protected internal virtual void OnTriggerExit2D(TriggerArea2D other) { }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }

@@ -7,7 +7,7 @@ namespace Skitter.Engine.Hosting;
 /// Runs a world without a window on an exact clock: every frame advances real time by
 /// <see cref="FrameTime"/>, so "advance 1.5 s" gives the same result every run.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     public HeadlessHost(int seed = 0, float frameTime = 1f / 60f)
     {
