@@ -1,5 +1,8 @@
+using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
+using Skitter.Engine.Persistence;
 using Skitter.Engine.Scenes;
+using Skitter.Engine.Services;
 
 namespace Skitter.Engine.Hosting;
 
@@ -14,9 +17,20 @@ public sealed partial class HeadlessHost : IDisposable
         if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), $"frame time must be positive, was {frameTime}");
         World = new World(seed);
         FrameTime = frameTime;
+        Services = FakePlatformServices.Install(World);
+        Sounds = RecordingAudioBackend.AttachTo(World);
     }
 
     public World World { get; }
+
+    /// <summary>The faked platform services (preferences, ads, analytics, haptics, reachability, device).</summary>
+    public FakePlatformServices Services { get; }
+
+    /// <summary>The in-memory preference store, with every write recorded in order.</summary>
+    public MemoryPreferenceStore Preferences => Services.Preferences;
+
+    /// <summary>Every sound event of the world (what played, how loud, from which object).</summary>
+    public RecordingAudioBackend Sounds { get; }
 
     /// <summary>Real seconds per frame (default 1/60).</summary>
     public float FrameTime { get; }
