@@ -1,0 +1,10 @@
+using Korvane.BasicGameSet;
+
+/// <summary>
+/// The scene-wide holder of references to the scene's main pieces (one per gameplay scene), filled in
+/// by the scene's designer. It has no behaviour of its own; each reference field is added here
+/// together with the piece it points at.
+/// </summary>
+public class RefrenceManager : SingletonLocal<RefrenceManager>
+{
+}

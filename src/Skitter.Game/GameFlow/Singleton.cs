@@ -1,0 +1,45 @@
+using Skitter.Engine.Core;
+
+/// <summary>
+/// A scene-wide component reached through <see cref="Instance"/> (<typeparamref name="T"/> is the
+/// deriving class itself). A second one created while the first lives removes its own object.
+/// A destroyed holder counts as no holder. Subclasses that override <c>Awake</c> call the base first.
+/// </summary>
+public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
+{
+    private static T? _instance;
+
+    private static bool Empty => _instance == null || !_instance.IsAlive;
+
+    /// <summary>The registered component, else the first found in the loaded scenes, else a new one on an object named "(Singleton) " + the full type name.</summary>
+    public static T Instance
+    {
+        get
+        {
+            if (!Empty) return _instance!;
+            var world = GameWorld.Require($"{typeof(T).Name}.Instance");
+            _instance = world.FindObjectOfType<T>();
+            if (_instance == null)
+            {
+                var holder = world.CreateObject(typeof(T).Name);
+                _instance = holder.AddComponent<T>();
+                holder.Name = "(Singleton) " + typeof(T).FullName;
+            }
+            return _instance;
+        }
+    }
+
+    /// <summary>True once this component found another holder alive and removed its own object.</summary>
+    protected bool IsDuplicate { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!Empty && !ReferenceEquals(_instance, this))
+        {
+            IsDuplicate = true;
+            World.Destroy(SceneObject);
+            return;
+        }
+        _instance = (T)this;
+    }
+}
