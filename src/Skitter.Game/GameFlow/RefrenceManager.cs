@@ -1,4 +1,5 @@
 using Korvane.BasicGameSet;
+using Skitter.Engine.Cameras;
 
 /// <summary>
 /// The scene-wide holder of references to the scene's main pieces (one per gameplay scene), filled in
@@ -7,4 +8,6 @@ using Korvane.BasicGameSet;
 /// </summary>
 public class RefrenceManager : SingletonLocal<RefrenceManager>
 {
+    /// <summary>The scene's main camera; name labels turn to face it.</summary>
+    public Camera? mainCam;
 }
