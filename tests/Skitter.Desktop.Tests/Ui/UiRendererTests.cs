@@ -128,6 +128,21 @@ public class UiRendererTests
     }
 
     [DisplayFact]
+    public void A_turned_element_turns_counter_clockwise_on_screen()
+    {
+        var (host, canvas) = Scene();
+        using var _ = host;
+        var bar = UIFactory.CreateImage("Bar", canvas, Vector2.Zero, new Vector2(400, 60), EColor.Blue);
+        bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        var frame = Draw(host, "turned");
+        // Centre at (270, 480) up from the bottom; the bar's right end now points up and to the right.
+        Assert.True(UiFrame.Near(frame.AtScreen(270 + 50, 480 + 50), Blue, 30), UiFrame.Show(frame.AtScreen(320, 530)));
+        Assert.True(UiFrame.Near(frame.AtScreen(270 - 50, 480 - 50), Blue, 30), UiFrame.Show(frame.AtScreen(220, 430)));
+        Assert.True(UiFrame.Near(frame.AtScreen(270 + 50, 480 - 50), Black, 30), UiFrame.Show(frame.AtScreen(320, 430)));
+        Assert.True(UiFrame.Near(frame.AtScreen(270 + 95, 480), Black, 30), "the unturned bar would be here");
+    }
+
+    [DisplayFact]
     public void A_scroll_view_hides_the_entries_scrolled_out_of_it_and_later_elements_draw_unclipped()
     {
         var (host, canvas) = Scene();
