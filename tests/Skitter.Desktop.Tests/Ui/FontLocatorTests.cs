@@ -1,0 +1,26 @@
+using Skitter.Desktop.Rendering.Ui;
+
+namespace Skitter.Desktop.Tests.Ui;
+
+public class FontLocatorTests
+{
+    [Fact]
+    public void Only_existing_rooted_font_files_are_taken_from_fc_match_output()
+    {
+        var dir = Directory.CreateTempSubdirectory("skitter-fonts");
+        try
+        {
+            var ttf = Path.Combine(dir.FullName, "Sans.ttf");
+            var txt = Path.Combine(dir.FullName, "notes.txt");
+            File.WriteAllText(ttf, "not really a font, but the name and place are what is parsed");
+            File.WriteAllText(txt, "x");
+            Assert.Equal(ttf, FontLocator.ParsePath(ttf + "\n"));
+            Assert.Equal(ttf, FontLocator.ParsePath($"{ttf}: \"Sans\" \"Book\"\nsecond line"));
+            Assert.Null(FontLocator.ParsePath("DejaVuSans.ttf: \"DejaVu Sans\" \"Book\"")); // the bare file name plain fc-match prints
+            Assert.Null(FontLocator.ParsePath(Path.Combine(dir.FullName, "Missing.ttf")));
+            Assert.Null(FontLocator.ParsePath(txt));
+            Assert.Null(FontLocator.ParsePath(""));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+}
