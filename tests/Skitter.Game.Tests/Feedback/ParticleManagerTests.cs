@@ -3,7 +3,7 @@ using Korvane.ParticleSystem;
 using Korvane.PopupSystem;
 using Skitter.Content.Prefabs.Feedback;
 using Skitter.Engine.Core;
-using Skitter.Engine.UI;
+using Skitter.Engine.Particles;
 
 namespace Skitter.Game.Tests.Feedback;
 
@@ -35,6 +35,13 @@ public class ParticleManagerTests
         Assert.True(Vector3.Distance(at, burst.Transform.Position) < 1e-4f);
         Assert.True(burst.particle!.IsPlaying);
         Assert.True(burst.particle.ParticleCount > 10, $"{type} burst only {burst.particle.ParticleCount} particles");
+        if (burst.particle.Shape == EmissionShape.Cone)
+        {
+            // Fountains open upward from where they are played.
+            float up = 0f;
+            foreach (var live in burst.particle.Particles) up += live.Velocity.Y;
+            Assert.True(up > 0f, $"{type} sprays downward");
+        }
         // Bright: some channel near full.
         var c = burst.particle.StartColor;
         Assert.True(MathF.Max(c.R, MathF.Max(c.G, c.B)) > 0.9f);

@@ -53,7 +53,6 @@ public static class ParticlePresets
         effect.Gravity = new Vector3(0f, look.Gravity, 0f);
         effect.Shape = look.Shape;
         effect.ShapeRadius = look.Radius;
-        // Cones open upward from the ground the burst sits on.
         effect.ConeAngle = look.Cone;
         effect.SimulationSpace = SimulationSpace.World;
     }
@@ -64,7 +63,8 @@ public static class ParticlePresets
         var o = w.CreateObject(type + "Particle");
         var effect = o.AddComponent<ParticleEffect>();
         Configure(effect, type);
-        if (effect.Shape == EmissionShape.Cone) o.Transform.LocalRotation = Skitter.Engine.Core.MathEx.Euler(-90f, 0f, 0f);
+        // A cone sprays along its object's forward; tipped up, fountains open from the ground they burst on.
+        if (effect.Shape == EmissionShape.Cone) o.Transform.LocalRotation = MathEx.Euler(-90f, 0f, 0f);
         o.AddComponent<Particle>().particle = effect;
         return o;
     });
