@@ -20,6 +20,9 @@ public class HealthSystem : IHealthSystem
     /// <summary>Seconds the floating label takes to show a change of health.</summary>
     public float duration;
 
+    /// <summary>The creature's floating label; it shows the health left and hides on death.</summary>
+    public HealthUIHandler? healthUiHandler;
+
     public HealthSystem()
     {
         isAlive = true;
@@ -55,16 +58,23 @@ public class HealthSystem : IHealthSystem
 
     public event Action? OnRevive;
 
-    /// <summary>Lowers <see cref="m_Health"/>; the hit that brings it to 0 or below kills. <paramref name="hitPoint"/> is not used.</summary>
+    /// <summary>
+    /// Lowers <see cref="m_Health"/>; the hit that brings it to 0 or below hides the label and kills.
+    /// Either way the label's fill slides to what is left over <see cref="duration"/>.
+    /// <paramref name="hitPoint"/> is not used.
+    /// </summary>
     public void TakeDamage(float damageAmount, Vector3 hitPoint)
     {
         if (!isAlive) return;
         m_Health -= damageAmount;
+        bool hasLabel = healthUiHandler;
         if (m_Health <= 0f)
         {
+            if (hasLabel) healthUiHandler!.DisableUI();
             isAlive = false;
             OnDeath?.Invoke();
         }
+        if (hasLabel && healthUiHandler) healthUiHandler!.UpdateBar(m_Health / m_MaxHealth, duration);
     }
 
     /// <summary>Raises <see cref="currentHealth"/> by <paramref name="amount"/>, never past <see cref="m_MaxHealth"/>.</summary>

@@ -1,0 +1,34 @@
+using Skitter.Engine.Core;
+using Skitter.Engine.Services;
+
+/// <summary>
+/// The scene's haptic feedback. The three calls name the caller's intent only: when
+/// <see cref="canVibrate"/> is set each plays one heavy-impact pulse, and otherwise nothing.
+/// </summary>
+public class ViberationManager : Behaviour
+{
+    private static ViberationManager? _instance;
+
+    /// <summary>The first manager created in the scene, or null when none lives.</summary>
+    public static ViberationManager? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+
+    /// <summary>Designer switch; there is no player setting for it.</summary>
+    public bool canVibrate;
+
+    protected override void Awake()
+    {
+        if (Instance == null) _instance = this;
+    }
+
+    public void LightVibrate() => Pulse();
+
+    public void MediumVibrate() => Pulse();
+
+    public void HardVibrate() => Pulse();
+
+    private void Pulse()
+    {
+        if (!canVibrate) return;
+        World.TryGetService<IHaptics>()?.Pulse(HapticPulse.HeavyImpact);
+    }
+}
