@@ -66,6 +66,7 @@ public static class DesktopApp
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
         int code = options.Headless ? RunHeadless(run) : WindowedRunner.Run(run);
+        if (run.Failure != null) stderr.WriteLine($"skitter: {run.Failure}");
         if (code == Ok) Log.Info($"shut down after {run.Frames} frames, {world.Clock.Time:0.00} s of game time");
         if (options.Bench) stdout.WriteLine(run.Stats.Report());
         return code;

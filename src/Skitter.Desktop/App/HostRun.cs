@@ -17,6 +17,9 @@ public sealed class HostRun
     /// <summary>Where <c>--screenshot</c> saves the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Why the run could not go ahead (the window would not open), or null.</summary>
+    public string? Failure { get; set; }
+
     /// <summary>World frames stepped so far.</summary>
     public long Frames { get; set; }
 }

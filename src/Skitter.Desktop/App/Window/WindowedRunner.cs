@@ -24,7 +24,8 @@ public static class WindowedRunner
         var world = run.World;
         if (!GameWindow.TryOpen(run.Settings, out var window, out var error))
         {
-            Log.Error($"{error}; run with --headless to play without a window");
+            run.Failure = $"{error}; run with --headless to play without a window";
+            Log.Error(run.Failure);
             world.Shutdown();
             return 1;
         }

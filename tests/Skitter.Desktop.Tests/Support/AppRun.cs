@@ -1,0 +1,15 @@
+using Skitter.Desktop.App;
+
+namespace Skitter.Desktop.Tests.Support;
+
+/// <summary>The desktop app run in this process with its output captured.</summary>
+public sealed record AppRun(int Code, string Stdout, string Stderr)
+{
+    public static AppRun Of(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = DesktopApp.Run(args, stdout, stderr);
+        return new AppRun(code, stdout.ToString(), stderr.ToString());
+    }
+}
