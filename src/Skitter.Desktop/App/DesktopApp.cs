@@ -15,7 +15,8 @@ public static class DesktopApp
 {
     public const int Ok = 0, Failed = 1, BadUsage = 2;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    /// <summary>Runs the program on <paramref name="args"/> with the scenes of <paramref name="catalog"/> (this build's when null).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, SceneCatalog? catalog = null)
     {
         var options = CommandLineParser.Parse(args, out var error);
         if (options != null && !Validate(options, out error)) options = null;
@@ -29,7 +30,7 @@ public static class DesktopApp
         var roots = ContentRoots.Resolve(options.ContentDir);
         if (options.CheckContent) return CheckContent(roots, stdout);
 
-        var catalog = SceneCatalog.CreateDefault();
+        catalog ??= SceneCatalog.CreateDefault();
         if (options.ListScenes)
         {
             for (int i = 0; i < catalog.Scenes.Count; i++) stdout.WriteLine($"{i}: {catalog.Scenes[i].Name}");

@@ -1,6 +1,9 @@
 using System.Text.RegularExpressions;
 using Skitter.Desktop.App;
 using Skitter.Desktop.Tests.Support;
+using Skitter.Engine.Audio;
+using Skitter.Engine.Core;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Desktop.Tests.App;
 
@@ -118,5 +121,38 @@ public class DesktopAppTests
         var r = AppRun.Of("--check-content", "--content-dir", content.Path);
         Assert.Equal(0, r.Code);
         Assert.Contains("no problems", r.Stdout);
+    }
+
+    [Fact]
+    public void The_launch_choices_and_saved_settings_reach_the_world()
+    {
+        using var data = new TempFolder();
+        using var content = new TempFolder();
+        data.Write("settings.json", "{\"float\": {\"settings.masterVolume\": 0.3}, \"int\": {\"settings.colorBlind\": 1}}");
+        LaunchSettings? launch = null;
+        HostSettings? settings = null;
+        float master = -1;
+        IReadOnlyList<string>? roots = null;
+        int firstRoll = -1;
+        var catalog = new SceneCatalog();
+        catalog.Add(new SceneRecipe("probe", w =>
+        {
+            launch = w.GetService<LaunchSettings>();
+            settings = w.GetService<HostSettings>();
+            master = w.GetSystem<AudioSystem>().MasterVolume;
+            roots = w.Resources.DataRoots;
+            firstRoll = w.Random.Range(0, 1_000_000);
+        }));
+        var r = AppRun.With(catalog, "--headless", "--frames", "2", "--autoplay", "--ads", "instant", "--seed", "9",
+            "--content-dir", content.Path, "--data-dir", data.Path);
+        Assert.Equal(0, r.Code);
+        Assert.NotNull(launch);
+        Assert.True(launch!.Autoplay && launch.FixedStep && launch.Headless);
+        Assert.Equal((AdsMode.Instant, 9, data.Path), (launch.Ads, launch.Seed, launch.DataDirectory));
+        Assert.Equal(content.Path, roots![0]);
+        Assert.Equal(content.Path, launch.ContentRoots[0]);
+        Assert.True(settings!.ColorBlindMode);
+        Assert.Equal(0.3f, master);
+        Assert.Equal(new World(9).Random.Range(0, 1_000_000), firstRoll);
     }
 }

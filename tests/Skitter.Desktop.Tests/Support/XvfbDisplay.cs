@@ -83,7 +83,8 @@ public sealed class XvfbDisplay : IDisposable
     public void Dispose()
     {
         if (_xvfb == null) return;
-        if (!_xvfb.HasExited)
+        // SIGTERM lets Xvfb remove its lock file and socket; a kill would leave them behind.
+        if (!_xvfb.HasExited && (Posix.Kill(_xvfb.Id, Posix.SIGTERM) != 0 || !_xvfb.WaitForExit(5000)))
         {
             _xvfb.Kill();
             _xvfb.WaitForExit(5000);
