@@ -45,7 +45,8 @@ public sealed class GameWindow : IDisposable
             window.SetFullscreen(true);
         }
         error = "";
-        Log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(window.IsFullscreen ? ", fullscreen" : "")}");
+        var at = Raylib.GetWindowPosition();
+        Log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at ({(int)at.X}, {(int)at.Y}){(window.IsFullscreen ? ", fullscreen" : "")}");
         return true;
     }
 
