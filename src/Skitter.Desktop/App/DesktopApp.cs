@@ -33,7 +33,10 @@ public static class DesktopApp
         catalog ??= SceneCatalog.CreateDefault();
         if (options.ListScenes)
         {
-            for (int i = 0; i < catalog.Scenes.Count; i++) stdout.WriteLine($"{i}: {catalog.Scenes[i].Name}");
+            using var probe = new World();
+            catalog.InstallInto(probe);
+            var list = probe.Scenes.BuildList;
+            for (int i = 0; i < list.Count; i++) stdout.WriteLine($"{i}: {list[i].Name}");
             return Ok;
         }
         int sceneIndex = 0;

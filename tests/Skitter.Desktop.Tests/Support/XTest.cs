@@ -9,7 +9,7 @@ namespace Skitter.Desktop.Tests.Support;
 /// </summary>
 public sealed partial class XTest : IDisposable
 {
-    public const ulong Escape = 0xff1b, F11 = 0xffc8, F12 = 0xffc9;
+    public const ulong Escape = 0xff1b, F11 = 0xffc8, F12 = 0xffc9, Return = 0xff0d, AltLeft = 0xffe9;
     private const int HoldMs = 90;
 
     private readonly IntPtr _display;
@@ -30,6 +30,19 @@ public sealed partial class XTest : IDisposable
         XTestFakeKeyEvent(_display, code, 1, 0);
         XFlush(_display);
         Thread.Sleep(HoldMs);
+        XTestFakeKeyEvent(_display, code, 0, 0);
+        XFlush(_display);
+        Thread.Sleep(HoldMs);
+    }
+
+    /// <summary>Holds <paramref name="modifier"/> down while <paramref name="key"/> is pressed (Alt+Enter).</summary>
+    public void Chord(ulong modifier, ulong key)
+    {
+        uint code = XKeysymToKeycode(_display, modifier);
+        XTestFakeKeyEvent(_display, code, 1, 0);
+        XFlush(_display);
+        Thread.Sleep(HoldMs);
+        Key(key);
         XTestFakeKeyEvent(_display, code, 0, 0);
         XFlush(_display);
         Thread.Sleep(HoldMs);

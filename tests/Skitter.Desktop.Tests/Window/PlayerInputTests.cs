@@ -59,7 +59,7 @@ public class PlayerInputTests(XvfbDisplay display, ITestOutputHelper output)
     }
 
     [Fact]
-    public void F11_goes_borderless_fullscreen_and_the_windowed_size_is_still_remembered()
+    public void F11_and_Alt_Enter_switch_borderless_fullscreen_and_the_windowed_size_is_still_remembered()
     {
         if (!Ready(out var x)) return;
         using var input = x!;
@@ -72,6 +72,12 @@ public class PlayerInputTests(XvfbDisplay display, ITestOutputHelper output)
         Thread.Sleep(500);
         input.Key(XTest.F12);
         WithImage(SavedShot(p), image => Assert.Equal((1280, 1024), (image.Width, image.Height)));
+        input.Chord(XTest.AltLeft, XTest.Return);
+        Thread.Sleep(500);
+        input.Key(XTest.F12);
+        WithImage(SavedShot(p, 2), image => Assert.Equal((540, 960), (image.Width, image.Height)));
+        input.Key(XTest.F11);
+        Thread.Sleep(300);
         Assert.Equal(0, Posix.Kill(p.Id, Posix.SIGTERM));
         Assert.Equal(0, p.WaitForExit(Patience));
         var saved = File.ReadAllText(data.File("settings.json"));
@@ -99,10 +105,18 @@ public class PlayerInputTests(XvfbDisplay display, ITestOutputHelper output)
         return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
-    private static string SavedShot(ProgramProcess p)
+    // The path of the n-th screenshot the program reports saving.
+    private static string SavedShot(ProgramProcess p, int nth = 1)
     {
-        Assert.True(p.WaitForOutput("screenshot saved to", Patience), "F12 saved no screenshot\n" + p.Stdout);
-        return Regex.Match(p.Stdout, @"screenshot saved to '([^']+)'").Groups[1].Value;
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until)
+        {
+            var shots = Regex.Matches(p.Stdout, @"screenshot saved to '([^']+)'");
+            if (shots.Count >= nth) return shots[nth - 1].Groups[1].Value;
+            Thread.Sleep(20);
+        }
+        Assert.Fail($"F12 saved no screenshot number {nth}\n{p.Stdout}");
+        return "";
     }
 
     private static void WithImage(string path, Action<Image> check)
