@@ -19,7 +19,7 @@ public static class CommandLineParser
           --headless           no window: the engine runs alone, as fast as it can, 1/60 s a frame
           --seed N             seed the game's randomness
           --bench              at exit print frames, sim_speed, alloc_bytes_per_frame, frame_ms_p50, frame_ms_p99
-          --content-dir DIR    read the data files from DIR instead of the built-in content
+          --content-dir DIR    read data files from DIR first, before the built-in content
           --check-content      validate all content; exit 0, or 2 with one line per problem
           --autoplay           a bot plays the game
           --ads MODE           house ads: normal, instant (fill and finish at once), none (never fill)

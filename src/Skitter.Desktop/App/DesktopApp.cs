@@ -1,0 +1,116 @@
+using Skitter.Desktop.App.Checks;
+using Skitter.Desktop.App.Window;
+using Skitter.Desktop.Cli;
+using Skitter.Desktop.Diagnostics;
+using Skitter.Engine.Core;
+
+namespace Skitter.Desktop.App;
+
+/// <summary>
+/// The program: reads the command line, prepares the data folder and the log, builds the world from
+/// the scene catalog and runs it in the window or headless. Returns the exit code: 0 done, 1 the
+/// window could not open, 2 a bad command line or broken content.
+/// </summary>
+public static class DesktopApp
+{
+    public const int Ok = 0, Failed = 1, BadUsage = 2;
+
+    /// <summary>Runs the program on <paramref name="args"/> with the scenes of <paramref name="catalog"/> (this build's when null).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, SceneCatalog? catalog = null)
+    {
+        var options = CommandLineParser.Parse(args, out var error);
+        if (options != null && !Validate(options, out error)) options = null;
+        if (options == null) return Refuse(stderr, error!);
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLineParser.Usage);
+            return Ok;
+        }
+
+        var roots = ContentRoots.Resolve(options.ContentDir);
+        if (options.CheckContent) return CheckContent(roots, stdout);
+
+        catalog ??= SceneCatalog.CreateDefault();
+        if (options.ListScenes)
+        {
+            using var probe = new World();
+            catalog.InstallInto(probe);
+            var list = probe.Scenes.BuildList;
+            for (int i = 0; i < list.Count; i++) stdout.WriteLine($"{i}: {list[i].Name}");
+            return Ok;
+        }
+        int sceneIndex = 0;
+        if (options.Scene != null && !SceneCatalog.TryResolve(catalog.Scenes, options.Scene, out sceneIndex, out error)) return Refuse(stderr, error);
+        if (catalog.Scenes.Count == 0) return Refuse(stderr, "there are no scenes in this build");
+
+        using var log = new HostLog(stdout);
+        var dataDir = DataDirectory.Prepare(options.DataDir ?? DataDirectory.Default(), out var warning);
+        log.OpenFile(dataDir);
+        if (warning != null) Log.Warning(warning);
+        Log.Info($"data directory: {dataDir}");
+
+        int seed = options.Seed ?? Environment.TickCount & int.MaxValue;
+        var launch = new LaunchSettings(seed, options.Autoplay, LaunchSettings.ParseAds(options.Ads), options.FixedStep || options.Headless,
+            options.Headless, dataDir, roots);
+        var world = new World(seed);
+        for (int i = roots.Count - 1; i >= 0; i--) world.Resources.InsertDataRoot(roots[i]);
+        catalog.InstallInto(world);
+        var store = new JsonSettingsStore(Path.Combine(dataDir, "settings.json"));
+        var settings = HostSettings.Load(store);
+        settings.AttachTo(world);
+        world.SetService(launch);
+        world.Scenes.LoadScene(sceneIndex);
+        Log.Info($"seed {seed}; starting scene {sceneIndex}: {catalog.Scenes[sceneIndex].Name}{(options.Headless ? " (headless)" : "")}");
+
+        using var quit = new QuitSignal();
+        var run = new HostRun
+        {
+            World = world, Launch = launch, Settings = settings, Store = store, Quit = quit,
+            Limits = new RunLimits(options.Frames, options.Seconds),
+            ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+        };
+        int code = options.Headless ? RunHeadless(run) : WindowedRunner.Run(run);
+        if (run.Failure != null) stderr.WriteLine($"skitter: {run.Failure}");
+        if (code == Ok) Log.Info($"shut down after {run.Frames} frames, {world.Clock.Time:0.00} s of game time");
+        if (options.Bench) stdout.WriteLine(run.Stats.Report());
+        return code;
+    }
+
+    private static int RunHeadless(HostRun run)
+    {
+        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, Array.Empty<IInputFeeder>()); }
+        finally
+        {
+            run.Settings.Save(run.Store);
+            run.World.Shutdown();
+        }
+        return Ok;
+    }
+
+    // Checks the parser cannot make alone: combinations and folders that must exist.
+    private static bool Validate(CommandLineOptions o, out string? error)
+    {
+        error = null;
+        if (o.Help) return true;
+        if (o.Headless && o.ScreenshotPath != null) error = "--screenshot needs the window; it cannot be used with --headless";
+        else if (o.ContentDir != null && !Directory.Exists(o.ContentDir)) error = $"--content-dir {o.ContentDir}: no such folder";
+        return error == null;
+    }
+
+    private static int Refuse(TextWriter stderr, string error)
+    {
+        stderr.WriteLine($"skitter: {error}");
+        stderr.WriteLine();
+        stderr.WriteLine(CommandLineParser.Usage);
+        return BadUsage;
+    }
+
+    private static int CheckContent(IReadOnlyList<string> roots, TextWriter stdout)
+    {
+        var result = ContentChecker.CreateDefault().Run(roots);
+        foreach (var problem in result.Problems) stdout.WriteLine(problem.ToString());
+        var where = roots.Count == 0 ? "no content folder" : string.Join(", ", roots);
+        stdout.WriteLine($"checked {result.FilesChecked} files in {where}: {(result.Problems.Count == 0 ? "no problems" : $"{result.Problems.Count} problems")}");
+        return result.Problems.Count == 0 ? Ok : BadUsage;
+    }
+}

@@ -1,0 +1,58 @@
+using Skitter.Engine.Core;
+
+namespace Skitter.Desktop.App;
+
+/// <summary>
+/// The renderers of a window, kept in layer order (and in order of adding within a layer). A renderer
+/// that throws is logged once and skipped for that frame, so one broken layer never takes the others down.
+/// </summary>
+public sealed class FrameRendererList : IDisposable
+{
+    private readonly List<(FrameLayer Layer, IFrameRenderer Renderer)> _entries = new();
+    private readonly HashSet<IFrameRenderer> _reported = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _entries.Count;
+
+    public void Add(FrameLayer layer, IFrameRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        int i = _entries.Count;
+        while (i > 0 && _entries[i - 1].Layer > layer) i--;
+        _entries.Insert(i, (layer, renderer));
+    }
+
+    /// <summary>Removes every renderer of <paramref name="layer"/> (a real world renderer replacing the backdrop).</summary>
+    public void Clear(FrameLayer layer)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+            if (_entries[i].Layer == layer) _entries.RemoveAt(i);
+    }
+
+    public IFrameRenderer this[int index] => _entries[index].Renderer;
+
+    public FrameLayer LayerAt(int index) => _entries[index].Layer;
+
+    public void DrawAll(World world, int width, int height)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var r = _entries[i].Renderer;
+            try { r.Draw(world, width, height); }
+            catch (Exception e)
+            {
+                if (_reported.Add(r)) Log.Error($"{r.GetType().Name} failed to draw (further failures of it are not logged): {e}");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (_entries[i].Renderer is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { Log.Error($"{_entries[i].Renderer.GetType().Name} failed to release its resources: {e}"); }
+        }
+        _entries.Clear();
+    }
+}

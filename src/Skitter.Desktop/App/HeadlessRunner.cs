@@ -1,0 +1,26 @@
+using Skitter.Desktop.Diagnostics;
+using Skitter.Engine.Core;
+
+namespace Skitter.Desktop.App;
+
+/// <summary>Runs the world without a window, as fast as it goes, each frame advancing exactly 1/60 s.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Steps until a limit, a quit request or a signal; returns the frames run.</summary>
+    public static long Run(World world, RunLimits limits, QuitSignal quit, FrameStats stats, IReadOnlyList<IInputFeeder> feeders)
+    {
+        long frames = 0;
+        while (!world.QuitRequested && !quit.Requested)
+        {
+            stats.BeginFrame();
+            for (int i = 0; i < feeders.Count; i++) feeders[i].Sample(world);
+            world.Step(FrameTime);
+            stats.EndFrame(FrameTime);
+            frames++;
+            if (limits.Reached(frames, world)) break;
+        }
+        return frames;
+    }
+}

@@ -1,0 +1,25 @@
+using Skitter.Desktop.Diagnostics;
+using Skitter.Engine.Core;
+
+namespace Skitter.Desktop.App;
+
+/// <summary>Everything a runner (window or headless) needs for one run, and what it reports back.</summary>
+public sealed class HostRun
+{
+    public required World World { get; init; }
+    public required LaunchSettings Launch { get; init; }
+    public required HostSettings Settings { get; init; }
+    public required ISettingsStore Store { get; init; }
+    public required QuitSignal Quit { get; init; }
+    public RunLimits Limits { get; init; }
+    public FrameStats Stats { get; init; } = new();
+
+    /// <summary>Where <c>--screenshot</c> saves the last frame, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Why the run could not go ahead (the window would not open), or null.</summary>
+    public string? Failure { get; set; }
+
+    /// <summary>World frames stepped so far.</summary>
+    public long Frames { get; set; }
+}

@@ -1,0 +1,14 @@
+using Skitter.Engine.Core;
+
+namespace Skitter.Desktop.App;
+
+/// <summary>
+/// One layer of the window's picture. The host calls <see cref="Draw"/> once per frame, between the
+/// start and end of drawing, layer after layer (<see cref="FrameLayer"/>). A renderer that holds GPU
+/// resources implements <see cref="IDisposable"/>; the host disposes it before the window closes.
+/// </summary>
+public interface IFrameRenderer
+{
+    /// <summary>Draws this layer of <paramref name="world"/> into a drawable of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    void Draw(World world, int width, int height);
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Skitter.Desktop.Audio;
+using Skitter.Desktop.Overlays;
+using Skitter.Engine.Audio;
+using Skitter.Engine.Core;
+using Color = Raylib_cs.Color;
+
+namespace Skitter.Desktop.App.Window;
+
+/// <summary>
+/// The windowed loop. Each frame: hot keys (Esc, F11, Alt+Enter, F12), focus and minimised state, the
+/// drawable size into the world's screen, input, one world step (not while paused or minimised), sound,
+/// then every layer drawn in order. Quitting saves the window placement and tears the world down.
+/// </summary>
+public static class WindowedRunner
+{
+    /// <summary>Longest real frame handed to the world; a stall (a dragged window) is not replayed as game time.</summary>
+    public const float MaxFrameTime = 0.25f;
+
+    /// <summary>Runs until the window closes, a limit is reached or a quit is asked for; returns the exit code.</summary>
+    public static int Run(HostRun run)
+    {
+        var world = run.World;
+        if (!GameWindow.TryOpen(run.Settings, out var window, out var error))
+        {
+            run.Failure = $"{error}; run with --headless to play without a window";
+            Log.Error(run.Failure);
+            world.Shutdown();
+            return 1;
+        }
+        var audio = RaylibAudioBackend.Open();
+        var mixer = world.GetSystem<AudioSystem>();
+        if (audio != null) mixer.Backend = audio;
+        var font = UiFont.Load();
+        var renderers = new FrameRendererList();
+        var feeders = new List<IInputFeeder>();
+        var menu = new PauseMenu(font, run.Settings, run.Store, window!.SetFullscreen);
+        try
+        {
+            HostComposition.Compose(renderers, feeders, world);
+            renderers.Add(FrameLayer.Overlay, menu);
+            Loop(run, window, audio, renderers, feeders, menu);
+        }
+        finally
+        {
+            window.RememberPlacement();
+            run.Settings.Save(run.Store);
+            // The device is still open here, so sounds the teardown stops are stopped for real.
+            world.Shutdown();
+            mixer.Backend = null;
+            renderers.Dispose();
+            audio?.Dispose();
+            font.Dispose();
+            window.Dispose();
+        }
+        return 0;
+    }
+
+    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, List<IInputFeeder> feeders, PauseMenu menu)
+    {
+        var world = run.World;
+        var activity = new WindowActivity();
+        bool fixedStep = run.Launch.FixedStep;
+        string? shotPath = run.ScreenshotPath;
+        bool shotTaken = false;
+        long last = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) { Log.Info("window closed"); break; }
+            if (world.QuitRequested || run.Quit.Requested) break;
+
+            bool f12 = HotKeys(window, menu);
+            activity.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), world);
+            if (audio != null) audio.WindowFactor = activity.VolumeFactor;
+            int w = window.Width, h = window.Height;
+            if (w > 0 && h > 0) world.Screen.Resize(w, h);
+            window.RememberPlacement();
+
+            long now = Stopwatch.GetTimestamp();
+            float wall = MathF.Min((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, MaxFrameTime);
+            last = now;
+
+            bool final = false;
+            run.Stats.BeginFrame();
+            bool stepping = !menu.IsOpen && !activity.Minimised;
+            float dt = fixedStep ? 1f / 60f : wall;
+            if (stepping)
+            {
+                for (int i = 0; i < feeders.Count; i++) feeders[i].Sample(world);
+                world.Step(dt);
+                run.Frames++;
+                final = run.Limits.Reached(run.Frames, world);
+            }
+            audio?.Update();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            if (w > 0 && h > 0) renderers.DrawAll(world, w, h);
+            if (f12) ScreenCapture.Save(ScreenCapture.NextPath(run.Launch.DataDirectory));
+            if (final && shotPath != null)
+            {
+                ScreenCapture.Save(shotPath);
+                shotTaken = true;
+            }
+            Raylib.EndDrawing();
+            if (stepping) run.Stats.EndFrame(dt);
+            if (final) break;
+        }
+        if (shotPath != null && !shotTaken) FinalShot(world, window, renderers, shotPath);
+    }
+
+    // Returns whether F12 asked for a screenshot this frame.
+    private static bool HotKeys(GameWindow window, PauseMenu menu)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            window.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            if (menu.IsOpen) menu.Back(); else menu.Open();
+        }
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    // The run ended another way (window closed, quit chosen, a signal): draw the last state once more for --screenshot.
+    private static void FinalShot(World world, GameWindow window, FrameRendererList renderers, string path)
+    {
+        int w = window.Width, h = window.Height;
+        if (w <= 0 || h <= 0) { Log.Warning($"no screenshot saved to '{path}': the window is minimised"); return; }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        renderers.DrawAll(world, w, h);
+        ScreenCapture.Save(path);
+        Raylib.EndDrawing();
+    }
+}

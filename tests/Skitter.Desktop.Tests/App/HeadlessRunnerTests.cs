@@ -1,0 +1,60 @@
+using Skitter.Desktop.App;
+using Skitter.Desktop.Diagnostics;
+using Skitter.Desktop.Tests.Support;
+using Skitter.Engine.Core;
+using Skitter.Engine.Scenes;
+
+namespace Skitter.Desktop.Tests.App;
+
+[Collection(InProcessAppCollection.Name)]
+public class HeadlessRunnerTests
+{
+    private sealed class Feeder : IInputFeeder
+    {
+        public readonly List<long> FramesSeen = new();
+        public void Sample(World world) => FramesSeen.Add(world.Clock.FrameCount);
+    }
+
+    private sealed class QuitAfter : Behaviour
+    {
+        public int Frames;
+        protected override void Update() { if (--Frames == 0) World.Quit(); }
+    }
+
+    [Theory]
+    [InlineData(10, null, 10)]
+    [InlineData(null, 0.5, 30)]
+    [InlineData(100, 0.25, 15)] // whichever comes first
+    public void A_run_stops_at_its_frame_or_game_time_limit(int? frames, double? seconds, long expected)
+    {
+        using var world = new World();
+        using var quit = new QuitSignal();
+        Assert.Equal(expected, HeadlessRunner.Run(world, new RunLimits(frames, seconds), quit, new FrameStats(), Array.Empty<IInputFeeder>()));
+    }
+
+    [Fact]
+    public void Game_time_limits_follow_the_time_scale()
+    {
+        using var world = new World();
+        world.Clock.TimeScale = 2f;
+        using var quit = new QuitSignal();
+        Assert.Equal(30, HeadlessRunner.Run(world, new RunLimits(null, 1.0), quit, new FrameStats(), Array.Empty<IInputFeeder>()));
+    }
+
+    [Fact]
+    public void Input_is_sampled_before_each_step_and_a_quit_from_the_game_ends_the_run()
+    {
+        using var world = new World();
+        world.Scenes.SetBuildList(new SceneRecipe("s", w => w.CreateObject("q").AddComponent<QuitAfter>().Frames = 4));
+        world.Scenes.LoadScene(0);
+        var feeder = new Feeder();
+        var stats = new FrameStats(warmupFrames: 0);
+        using var quit = new QuitSignal();
+        long frames = HeadlessRunner.Run(world, new RunLimits(null, null), quit, stats, new[] { feeder });
+        // Frame 1 builds the scene; updates in frames 2..5 count down, so five frames ran.
+        Assert.Equal(5, frames);
+        Assert.Equal(new long[] { 0, 1, 2, 3, 4 }, feeder.FramesSeen);
+        Assert.Equal(5, stats.Frames);
+        Assert.Equal(5 / 60.0, stats.SimulatedSeconds, 6);
+    }
+}

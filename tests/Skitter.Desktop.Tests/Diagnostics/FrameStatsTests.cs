@@ -1,0 +1,60 @@
+using Skitter.Desktop.Diagnostics;
+
+namespace Skitter.Desktop.Tests.Diagnostics;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void The_report_is_five_named_lines_in_a_fixed_order()
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        for (int i = 1; i <= 100; i++) stats.AddFrame(i, 100, 1.0 / 60);
+        var lines = stats.Report().Split('\n');
+        Assert.Equal(5, lines.Length);
+        Assert.Equal(new[] { "frames: 100", "sim_speed: 0.33", "alloc_bytes_per_frame: 100" }, lines[..3]);
+        Assert.InRange(Value(lines[3], "frame_ms_p50"), 49.5, 50.5);
+        Assert.InRange(Value(lines[4], "frame_ms_p99"), 98.0, 100.0);
+    }
+
+    private static double Value(string line, string name)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(line, $@"^{name}: (\d+\.\d{{3}})$");
+        Assert.True(m.Success, line);
+        return double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Theory]
+    [InlineData(50, 50)]
+    [InlineData(99, 99)]
+    [InlineData(100, 100)]
+    [InlineData(1, 1)]
+    public void Percentiles_are_within_one_percent(double percent, double expectedMs)
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        for (int i = 100; i >= 1; i--) stats.AddFrame(i, 0, 0.01);
+        Assert.InRange(stats.PercentileMs(percent), expectedMs * 0.99, expectedMs * 1.01);
+    }
+
+    [Fact]
+    public void Warm_up_frames_count_as_frames_but_not_toward_timings_or_allocations()
+    {
+        var stats = new FrameStats(warmupFrames: 2);
+        stats.AddFrame(900, 1_000_000, 1.0 / 60);
+        stats.AddFrame(800, 1_000_000, 1.0 / 60);
+        for (int i = 0; i < 10; i++) stats.AddFrame(2, 0, 1.0 / 60);
+        Assert.Equal(12, stats.Frames);
+        Assert.Equal(0, stats.AllocBytesPerFrame);
+        Assert.InRange(stats.PercentileMs(99), 1.98, 2.02);
+    }
+
+    [Fact]
+    public void Measured_frames_see_the_allocations_made_inside_them()
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        stats.BeginFrame();
+        GC.KeepAlive(new byte[10_000]);
+        stats.EndFrame(1.0 / 60);
+        Assert.InRange(stats.AllocBytesPerFrame, 10_000, 11_000);
+        Assert.True(stats.WallSeconds > 0);
+    }
+}
