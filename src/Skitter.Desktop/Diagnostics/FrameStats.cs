@@ -6,7 +6,7 @@ namespace Skitter.Desktop.Diagnostics;
 /// <summary>
 /// Frame timings and managed allocations of a run, for <c>--bench</c>. Frame times go into a
 /// log-spaced histogram (1 % wide buckets), so a run of any length costs a fixed amount of memory and
-/// recording a frame allocates nothing. The first <see cref="WarmupFrames"/> frames (scene building,
+/// recording a frame allocates nothing. The first <see cref="WarmupFrames"/> frames (120 by default: scene building,
 /// first uploads) are left out of the percentiles and the allocation figure when later frames exist.
 /// </summary>
 public sealed class FrameStats
@@ -21,7 +21,7 @@ public sealed class FrameStats
     private long _allocAll, _allocSteady;
     private long _frameStart, _allocStart;
 
-    public FrameStats(int warmupFrames = 10)
+    public FrameStats(int warmupFrames = 120)
     {
         if (warmupFrames < 0) throw new ArgumentOutOfRangeException(nameof(warmupFrames), $"warm-up of {warmupFrames} frames");
         WarmupFrames = warmupFrames;

@@ -8,6 +8,9 @@ internal static partial class Posix
     public const int SIGTERM = 15;
     private const int O_WRONLY = 1, O_NONBLOCK = 0x800;
 
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int SetEnv(string name, string value, int overwrite = 1);
+
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     public static partial int Kill(int pid, int signal);
 

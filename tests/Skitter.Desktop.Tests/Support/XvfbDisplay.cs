@@ -4,15 +4,28 @@ using Xunit.Abstractions;
 namespace Skitter.Desktop.Tests.Support;
 
 /// <summary>
-/// An X display for window tests: the one in DISPLAY, or else an Xvfb this fixture starts on a free
-/// display number and stops afterwards. Without either, window tests are skipped, unless
-/// SKITTER_REQUIRE_DISPLAY=1 makes that a failure.
+/// The X display of this test process: the one in DISPLAY, or else one Xvfb started on a free
+/// display number the first time any window test asks, shared by every window test and stopped when
+/// the process exits (a fixture that stopped it earlier would leave DISPLAY pointing at nothing for
+/// the next collection). Without either, window tests are skipped, unless SKITTER_REQUIRE_DISPLAY=1
+/// makes that a failure.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
+    private static readonly Lazy<XvfbDisplay> SharedInstance = new(() => new XvfbDisplay(shared: true), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Process? _xvfb;
 
+    /// <summary>The process-wide display (started once; DISPLAY is set for this process and its children).</summary>
+    public static XvfbDisplay Shared => SharedInstance.Value;
+
+    /// <summary>Fixture form: the shared display.</summary>
     public XvfbDisplay()
+    {
+        Display = Shared.Display;
+        Unavailable = Shared.Unavailable;
+    }
+
+    private XvfbDisplay(bool shared)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
@@ -35,6 +48,10 @@ public sealed class XvfbDisplay : IDisposable
             {
                 _xvfb = p;
                 Display = $":{n}";
+                // Raylib reads the native environment, which Environment.SetEnvironmentVariable does not touch.
+                Environment.SetEnvironmentVariable("DISPLAY", Display);
+                Posix.SetEnv("DISPLAY", Display);
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
                 return;
             }
             // Another server took the number between our look and its start: try the next one.
@@ -80,7 +97,10 @@ public sealed class XvfbDisplay : IDisposable
         return null;
     }
 
-    public void Dispose()
+    /// <summary>The shared server lives until the process exits.</summary>
+    public void Dispose() { }
+
+    private void Stop()
     {
         if (_xvfb == null) return;
         // SIGTERM lets Xvfb remove its lock file and socket; a kill would leave them behind.

@@ -38,7 +38,6 @@ public sealed class UiWindow : IDisposable
     private readonly BlockingCollection<Action> _work = new();
     private UiRenderer? _renderer;
     private readonly Thread _thread;
-    private Process? _xvfb;
     private bool _openedWindow;
     private readonly string? _failure;
 
@@ -110,34 +109,10 @@ public sealed class UiWindow : IDisposable
         foreach (var a in _work.GetConsumingEnumerable()) a();
     }
 
-    private void EnsureDisplay()
+    private static void EnsureDisplay()
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("DISPLAY is unset and Xvfb is not installed");
-        for (int n = 90; n < 200; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.ElapsedMilliseconds < 10000 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                if (!p.HasExited) p.Kill();
-                p.Dispose();
-                continue;
-            }
-            _xvfb = p;
-            // The window library reads the native environment, which Environment.SetEnvironmentVariable does not touch.
-            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-            setenv("DISPLAY", $":{n}", 1);
-            return;
-        }
-        throw new InvalidOperationException("could not start Xvfb on any display from :90 to :199");
+        var display = Skitter.Desktop.Tests.Support.XvfbDisplay.Shared;
+        if (display.Display == null) throw new InvalidOperationException(display.Unavailable);
     }
 
     private static string? FindOnPath(string exe)
@@ -150,19 +125,11 @@ public sealed class UiWindow : IDisposable
         return null;
     }
 
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
-
     public void Dispose()
     {
         if (_renderer != null) Run(_renderer.Dispose);
         if (_openedWindow) Run(Raylib.CloseWindow);
         _work.CompleteAdding();
         _thread.Join(5000);
-        if (_xvfb != null)
-        {
-            try { _xvfb.Kill(); _xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
-            _xvfb.Dispose();
-        }
     }
 }
