@@ -25,7 +25,6 @@ internal sealed class Broadphase
     private readonly int[] _entryCounts = new int[Levels];
     private int[] _levelOf = new int[64];
     private readonly IntList _huge = new();
-    private readonly IntList _cell = new();
     private int _queryStamp;
 
     /// <summary>Cell edge of the finest grid, a power of two near twice the typical collider size.</summary>
@@ -74,6 +73,7 @@ internal sealed class Broadphase
             int level = _levelOf[s];
             if (level >= 0 && level < Levels) _grids[level].Insert(s, r.BroadMin[s], r.BroadMax[s]);
         }
+        for (int k = 0; k < Levels; k++) _grids[k].Pack(r);
     }
 
     private float CellSizeOf(int level) => BaseCell * MathF.Pow(LevelRatio, level);
@@ -100,16 +100,27 @@ internal sealed class Broadphase
         for (int k = 0; k < Levels; k++)
         {
             var grid = _grids[k];
+            var slots = grid.Slots; var mins = grid.Mins; var maxs = grid.Maxs; var trig = grid.Triggers;
             for (int u = 0; u < grid.UsedCount; u++)
             {
-                int head = grid.UsedHead(u, out long key);
-                _cell.Clear();
-                for (int e = head; e >= 0; e = grid.Next(e)) _cell.Add(grid.SlotOf(e));
-                int c = _cell.Count;
-                var items = _cell.Items;
-                for (int i = 0; i < c - 1; i++)
-                    for (int j = i + 1; j < c; j++)
-                        TryPair(r, layers, pairs, items[i], items[j], grid, key);
+                grid.UsedCell(u, out long key, out int start, out int count);
+                int end = start + count;
+                for (int i = start; i < end - 1; i++)
+                {
+                    var amin = mins[i]; var amax = maxs[i];
+                    bool at = trig[i];
+                    for (int j = i + 1; j < end; j++)
+                    {
+                        if (!at && !trig[j]) continue;
+                        var bmin = mins[j]; var bmax = maxs[j];
+                        if (amin.X > bmax.X || amax.X < bmin.X || amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z) continue;
+                        if (grid.KeyOf(Vector3.Max(amin, bmin)) != key) continue;
+                        int a = slots[i], b = slots[j];
+                        if (!Filter(r, layers, a, b)) continue;
+                        pairs.Add(a);
+                        pairs.Add(b);
+                    }
+                }
             }
         }
         // Across grids: each collider looks up the coarser grids' cells under its bounds.
@@ -129,7 +140,8 @@ internal sealed class Broadphase
                         for (int z = z0; z <= z1; z++)
                         {
                             long key = SpatialHash.Key(x, y, z);
-                            for (int e = grid.Head(key); e >= 0; e = grid.Next(e)) TryPair(r, layers, pairs, s, grid.SlotOf(e), grid, key);
+                            if (!grid.TryCell(key, out int start, out int count)) continue;
+                            for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Slots[e], grid, key);
                         }
             }
         }
@@ -195,13 +207,19 @@ internal sealed class Broadphase
             {
                 // A box wider than the populated grid: walking the used cells is cheaper.
                 for (int u = 0; u < grid.UsedCount; u++)
-                    for (int e = grid.UsedHead(u, out _); e >= 0; e = grid.Next(e)) Collect(r, grid.SlotOf(e), min, max, results, stamp);
+                {
+                    grid.UsedCell(u, out _, out int start, out int count);
+                    for (int e = start; e < start + count; e++) Collect(r, grid.Slots[e], min, max, results, stamp);
+                }
                 continue;
             }
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
-                        for (int e = grid.Head(SpatialHash.Key(x, y, z)); e >= 0; e = grid.Next(e)) Collect(r, grid.SlotOf(e), min, max, results, stamp);
+                    {
+                        if (!grid.TryCell(SpatialHash.Key(x, y, z), out int start, out int count)) continue;
+                        for (int e = start; e < start + count; e++) Collect(r, grid.Slots[e], min, max, results, stamp);
+                    }
         }
         for (int h = 0; h < _huge.Count; h++) Collect(r, _huge.Items[h], min, max, results, stamp);
     }
@@ -240,9 +258,10 @@ internal sealed class Broadphase
         Axis(o.Z, d.Z, z, cell, out int sz, out float tmz, out float tdz);
         for (int guard = 0; guard < 1 << 20; guard++)
         {
-            for (int e = g.Head(SpatialHash.Key(x, y, z)); e >= 0; e = g.Next(e))
+            g.TryCell(SpatialHash.Key(x, y, z), out int start, out int count);
+            for (int e = start; e < start + count; e++)
             {
-                int s = g.SlotOf(e);
+                int s = g.Slots[e];
                 if (r.Stamps[s] == stamp) continue;
                 r.Stamps[s] = stamp;
                 visitor.Visit(s);

@@ -3,22 +3,29 @@ using System.Numerics;
 namespace Skitter.Engine.Physics;
 
 /// <summary>
-/// A uniform grid of cubic cells stored in an open-addressed hash table, rebuilt each step. Each cell
-/// keeps a linked list of the collider slots whose bounds touch it. Stamps mark live table slots,
+/// A uniform grid of cubic cells in an open-addressed hash table, rebuilt each step. After
+/// <see cref="Pack"/>, each cell's colliders lie side by side with their bounds and trigger flags,
+/// so the pair search reads memory in order however large the crowd. Stamps mark live table slots,
 /// so starting over costs nothing however large the table has grown.
 /// </summary>
 internal sealed class SpatialHash
 {
     private long[] _keys = new long[256];
-    private int[] _heads = new int[256];
     private int[] _tableStamp = new int[256];
+    private int[] _count = new int[256];
+    private int[] _start = new int[256];
     private int _mask = 255;
     private int _stamp;
-    private int[] _used = new int[64];
-    private int[] _entrySlot = new int[256];
-    private int[] _entryNext = new int[256];
+    private int[] _used = new int[256];
+    private int[] _rawCell = new int[256];
+    private int[] _rawSlot = new int[256];
     private int _entryCount;
     private float _inv = 1f;
+
+    /// <summary>Entries grouped by cell: collider slot, its broadphase bounds, whether it is a trigger.</summary>
+    public int[] Slots = new int[256];
+    public Vector3[] Mins = new Vector3[256], Maxs = new Vector3[256];
+    public bool[] Triggers = new bool[256];
 
     public float CellSize { get; private set; } = 1f;
     public int UsedCount { get; private set; }
@@ -33,20 +40,25 @@ internal sealed class SpatialHash
         if (need > _keys.Length)
         {
             _keys = new long[need];
-            _heads = new int[need];
             _tableStamp = new int[need];
+            _count = new int[need];
+            _start = new int[need];
             _mask = need - 1;
             _stamp = 0;
         }
         if (++_stamp == int.MaxValue) { Array.Clear(_tableStamp); _stamp = 1; }
-        if (_entrySlot.Length < entries)
+        if (_rawSlot.Length < entries)
         {
-            int n = _entrySlot.Length;
+            int n = _rawSlot.Length;
             while (n < entries) n <<= 1;
-            _entrySlot = new int[n];
-            _entryNext = new int[n];
+            _rawCell = new int[n];
+            _rawSlot = new int[n];
+            _used = new int[n];
+            Slots = new int[n];
+            Mins = new Vector3[n];
+            Maxs = new Vector3[n];
+            Triggers = new bool[n];
         }
-        if (_used.Length < entries) _used = new int[_entrySlot.Length];
         UsedCount = 0;
         _entryCount = 0;
     }
@@ -81,35 +93,55 @@ internal sealed class SpatialHash
                 for (int z = z0; z <= z1; z++)
                 {
                     int t = FindOrClaim(Key(x, y, z));
-                    int e = _entryCount++;
-                    _entrySlot[e] = slot;
-                    _entryNext[e] = _heads[t];
-                    _heads[t] = e;
+                    _rawCell[_entryCount] = t;
+                    _rawSlot[_entryCount++] = slot;
+                    _count[t]++;
                 }
     }
 
-    /// <summary>First entry of a cell, or -1 when the cell is empty.</summary>
-    public int Head(long key)
+    /// <summary>Lays the inserted entries out cell by cell (a counting sort), copying what the pair search reads.</summary>
+    public void Pack(ColliderRegistry r)
+    {
+        int running = 0;
+        for (int u = 0; u < UsedCount; u++)
+        {
+            int t = _used[u];
+            _start[t] = running;
+            running += _count[t];
+            _count[t] = 0;
+        }
+        for (int e = 0; e < _entryCount; e++)
+        {
+            int t = _rawCell[e], s = _rawSlot[e];
+            int at = _start[t] + _count[t]++;
+            Slots[at] = s;
+            Mins[at] = r.BroadMin[s];
+            Maxs[at] = r.BroadMax[s];
+            Triggers[at] = r.Triggers[s];
+        }
+    }
+
+    /// <summary>Where a cell's entries lie; false when the cell is empty.</summary>
+    public bool TryCell(long key, out int start, out int count)
     {
         int h = Hash(key);
         while (_tableStamp[h] == _stamp)
         {
-            if (_keys[h] == key) return _heads[h];
+            if (_keys[h] == key) { start = _start[h]; count = _count[h]; return true; }
             h = (h + 1) & _mask;
         }
-        return -1;
+        start = count = 0;
+        return false;
     }
 
-    /// <summary>The i-th occupied cell in the order cells were first used.</summary>
-    public int UsedHead(int i, out long key)
+    /// <summary>The u-th occupied cell, in the order cells were first used.</summary>
+    public void UsedCell(int u, out long key, out int start, out int count)
     {
-        int t = _used[i];
+        int t = _used[u];
         key = _keys[t];
-        return _heads[t];
+        start = _start[t];
+        count = _count[t];
     }
-
-    public int SlotOf(int entry) => _entrySlot[entry];
-    public int Next(int entry) => _entryNext[entry];
 
     private int FindOrClaim(long key)
     {
@@ -121,7 +153,7 @@ internal sealed class SpatialHash
         }
         _tableStamp[h] = _stamp;
         _keys[h] = key;
-        _heads[h] = -1;
+        _count[h] = 0;
         _used[UsedCount++] = h;
         return h;
     }
