@@ -24,7 +24,7 @@ internal struct ColliderShape
     public static ColliderShape Box(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 half)
     {
         var s = new ColliderShape { Kind = ShapeKind.Box, Center = center, AxisX = axisX, AxisY = axisY, AxisZ = axisZ, Half = half };
-        var ext = Abs(axisX) * half.X + Abs(axisY) * half.Y + Abs(axisZ) * half.Z;
+        var ext = Vector3.Abs(axisX) * half.X + Vector3.Abs(axisY) * half.Y + Vector3.Abs(axisZ) * half.Z;
         s.Min = center - ext;
         s.Max = center + ext;
         s.P0 = s.P1 = center;
@@ -40,8 +40,6 @@ internal struct ColliderShape
         s.Max = Vector3.Max(p0, p1) + r;
         return s;
     }
-
-    public static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
     /// <summary>Largest edge of the bounds, the size the broadphase sorts colliders by.</summary>
     public readonly float BoundsSize

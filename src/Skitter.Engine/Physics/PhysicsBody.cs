@@ -7,8 +7,9 @@ namespace Skitter.Engine.Physics;
 /// Makes an object (and the colliders on it and its descendants) a physics body. A kinematic body
 /// goes wherever its transform is put (tweens, followers, <see cref="MovePosition"/>); a dynamic body
 /// is moved by gravity and its velocity each physics step and is pushed out of solid colliders that
-/// have no dynamic body of their own, so it falls and rests on them. The body's state lives in its
-/// transform, so a dynamic body under a moving parent rides along with it.
+/// have no dynamic body of their own, so it falls and rests on them (dynamic bodies do not push each
+/// other). The body's state lives in its transform, so a dynamic body under a moving parent rides
+/// along with it.
 /// </summary>
 public sealed class PhysicsBody : Component
 {

@@ -12,7 +12,7 @@ internal static class ShapeCasts
     public static bool Ray(in ColliderShape s, Vector3 origin, Vector3 dir, float maxDistance, out float t, out Vector3 normal)
     {
         bool hit = s.Kind == ShapeKind.Box
-            ? RayBox(s, origin, dir, 0f, out t, out normal)
+            ? RayBox(s, origin, dir, out t, out normal)
             : RayRound(s.P0, s.P1, s.Radius, origin, dir, out t, out normal);
         return hit && t <= maxDistance;
     }
@@ -29,11 +29,11 @@ internal static class ShapeCasts
         return SphereBox(s, origin, radius, dir, maxDistance, out t, out normal, out point);
     }
 
-    private static bool RayBox(in ColliderShape box, Vector3 origin, Vector3 dir, float grow, out float t, out Vector3 normal)
+    private static bool RayBox(in ColliderShape box, Vector3 origin, Vector3 dir, out float t, out Vector3 normal)
     {
         var o = Narrowphase.ToLocal(box, origin);
         var d = new Vector3(Vector3.Dot(dir, box.AxisX), Vector3.Dot(dir, box.AxisY), Vector3.Dot(dir, box.AxisZ));
-        var h = box.Half + new Vector3(grow);
+        var h = box.Half;
         float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
         int axis = -1;
         if (!Slab(o.X, d.X, h.X, 0, ref tMin, ref tMax, ref axis) || !Slab(o.Y, d.Y, h.Y, 1, ref tMin, ref tMax, ref axis) || !Slab(o.Z, d.Z, h.Z, 2, ref tMin, ref tMax, ref axis)

@@ -5,8 +5,8 @@ namespace Skitter.Engine.Physics;
 /// <summary>
 /// A uniform grid of cubic cells in an open-addressed hash table, rebuilt each step. After
 /// <see cref="Pack"/>, each cell's colliders lie side by side with their bounds and trigger flags,
-/// so the pair search reads memory in order however large the crowd. Stamps mark live table slots,
-/// so starting over costs nothing however large the table has grown.
+/// so the pair search reads memory in order. Stamps mark the live table slots, so emptying the grid
+/// costs nothing however large its table has grown.
 /// </summary>
 internal sealed class SpatialHash
 {
