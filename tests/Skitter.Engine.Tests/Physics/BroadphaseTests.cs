@@ -81,6 +81,38 @@ public class BroadphaseTests
         }
     }
 
+    [Fact]
+    public void The_same_scene_reports_the_same_calls_in_the_same_order()
+    {
+        Assert.Equal(Run(), Run());
+
+        static List<string> Run()
+        {
+            using var host = new HeadlessHost(frameTime: 0.02f);
+            var w = host.World;
+            var rng = new Random(7);
+            var calls = new List<string>();
+            var crowd = new List<SceneObject>();
+            for (int i = 0; i < 300; i++)
+            {
+                var o = w.CreateObject("s" + i);
+                var c = o.AddComponent<SphereCollider>();
+                c.Radius = 0.2f + (float)rng.NextDouble();
+                c.IsTrigger = i % 2 == 0;
+                if (i % 3 != 0) o.AddComponent<PhysicsBody>().IsKinematic = true;
+                o.AddComponent<ContactLog>().Shared = calls;
+                crowd.Add(o);
+            }
+            for (int round = 0; round < 5; round++)
+            {
+                foreach (var o in crowd) o.Transform.Position = new Vector3(Next(rng, 10f), Next(rng, 2f), Next(rng, 10f));
+                host.Frame();
+            }
+            Assert.True(calls.Count > 500);
+            return calls;
+        }
+    }
+
     private static float Next(Random rng, float scale) => (float)(rng.NextDouble() * 2 - 1) * scale;
 
     private static (string, string) Key(string a, string b) => string.CompareOrdinal(a, b) < 0 ? (a, b) : (b, a);

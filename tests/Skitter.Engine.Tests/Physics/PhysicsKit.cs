@@ -9,14 +9,25 @@ internal sealed class ContactLog : Behaviour
 {
     public readonly List<string> Events = new();
     public Action<Collider>? OnEnter;
+    /// <summary>Calls that arrived outside a physics step (there should be none).</summary>
+    public int OutsideStep;
+    /// <summary>When set, every call is also written here as "self: enter other", in arrival order.</summary>
+    public List<string>? Shared;
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        Events.Add("enter " + other.Name);
+        Note("enter " + other.Name);
         OnEnter?.Invoke(other);
     }
 
-    protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+    protected internal override void OnTriggerExit(Collider other) => Note("exit " + other.Name);
+
+    private void Note(string e)
+    {
+        Events.Add(e);
+        Shared?.Add(Name + ": " + e);
+        if (!World.Clock.InFixedStep) OutsideStep++;
+    }
 }
 
 /// <summary>Small builders for physics scenes.</summary>

@@ -38,6 +38,7 @@ public class TriggerContactTests
         Assert.Equal(new[] { "enter gate", "exit gate" }, swordLog.Events);
         Assert.Equal(new[] { "enter gate", "exit gate" }, playerLog.Events);
         Assert.Equal(new[] { "enter sword", "exit sword" }, gateLog.Events);
+        Assert.Equal(0, swordLog.OutsideStep + playerLog.OutsideStep + gateLog.OutsideStep);
     }
 
     public enum Setup { KinematicBody, DynamicBody, SameBody, NoBody, SolidPair, LayersOff }
