@@ -38,7 +38,7 @@ internal sealed partial class Broadphase
                 for (int u = 0; u < grid.UsedCount; u++)
                 {
                     grid.UsedCell(u, out _, out int start, out int count);
-                    for (int e = start; e < start + count; e++) Collect(r, grid.Slots[e], min, max, results, stamp);
+                    for (int e = start; e < start + count; e++) Collect(r, grid.Entries[e].Slot, min, max, results, stamp);
                 }
                 continue;
             }
@@ -47,7 +47,7 @@ internal sealed partial class Broadphase
                     for (int z = z0; z <= z1; z++)
                     {
                         if (!grid.TryCell(SpatialHash.Key(x, y, z), out int start, out int count)) continue;
-                        for (int e = start; e < start + count; e++) Collect(r, grid.Slots[e], min, max, results, stamp);
+                        for (int e = start; e < start + count; e++) Collect(r, grid.Entries[e].Slot, min, max, results, stamp);
                     }
         }
         for (int h = 0; h < _huge.Count; h++) Collect(r, _huge.Items[h], min, max, results, stamp);
@@ -90,7 +90,7 @@ internal sealed partial class Broadphase
             g.TryCell(SpatialHash.Key(x, y, z), out int start, out int count);
             for (int e = start; e < start + count; e++)
             {
-                int s = g.Slots[e];
+                int s = g.Entries[e].Slot;
                 if (r.Stamps[s] == stamp) continue;
                 r.Stamps[s] = stamp;
                 visitor.Visit(s);

@@ -93,22 +93,24 @@ internal sealed partial class Broadphase
         for (int k = 0; k < Levels; k++)
         {
             var grid = _grids[k];
-            var slots = grid.Slots; var mins = grid.Mins; var maxs = grid.Maxs; var trig = grid.Triggers;
+            var entries = grid.Entries;
             for (int u = 0; u < grid.UsedCount; u++)
             {
                 grid.UsedCell(u, out long key, out int start, out int count);
                 int end = start + count;
                 for (int i = start; i < end - 1; i++)
                 {
-                    var amin = mins[i]; var amax = maxs[i];
-                    bool at = trig[i];
+                    ref var ea = ref entries[i];
+                    var amin = ea.Min; var amax = ea.Max;
+                    bool at = ea.Trigger;
                     for (int j = i + 1; j < end; j++)
                     {
-                        if (!at && !trig[j]) continue;
-                        var bmin = mins[j]; var bmax = maxs[j];
+                        ref var eb = ref entries[j];
+                        if (!at && !eb.Trigger) continue;
+                        var bmin = eb.Min; var bmax = eb.Max;
                         if (amin.X > bmax.X || amax.X < bmin.X || amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z) continue;
                         if (grid.KeyOf(Vector3.Max(amin, bmin)) != key) continue;
-                        int a = slots[i], b = slots[j];
+                        int a = ea.Slot, b = eb.Slot;
                         if (!Filter(r, layers, a, b)) continue;
                         pairs.Add(a);
                         pairs.Add(b);
@@ -134,7 +136,7 @@ internal sealed partial class Broadphase
                         {
                             long key = SpatialHash.Key(x, y, z);
                             if (!grid.TryCell(key, out int start, out int count)) continue;
-                            for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Slots[e], grid, key);
+                            for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
                         }
             }
         }

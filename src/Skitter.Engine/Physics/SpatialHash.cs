@@ -10,10 +10,22 @@ namespace Skitter.Engine.Physics;
 /// </summary>
 internal sealed class SpatialHash
 {
-    private long[] _keys = new long[256];
-    private int[] _tableStamp = new int[256];
-    private int[] _count = new int[256];
-    private int[] _start = new int[256];
+    /// <summary>One table slot; kept together so a lookup touches one cache line.</summary>
+    private struct Cell
+    {
+        public long Key;
+        public int Stamp, Start, Count;
+    }
+
+    /// <summary>One collider in one cell, with what the pair search reads.</summary>
+    public struct Entry
+    {
+        public Vector3 Min, Max;
+        public int Slot;
+        public bool Trigger;
+    }
+
+    private Cell[] _cells = new Cell[256];
     private int _mask = 255;
     private int _stamp;
     private int[] _used = new int[256];
@@ -22,10 +34,8 @@ internal sealed class SpatialHash
     private int _entryCount;
     private float _inv = 1f;
 
-    /// <summary>Entries grouped by cell: collider slot, its broadphase bounds, whether it is a trigger.</summary>
-    public int[] Slots = new int[256];
-    public Vector3[] Mins = new Vector3[256], Maxs = new Vector3[256];
-    public bool[] Triggers = new bool[256];
+    /// <summary>Entries grouped by cell, each cell's run starting where <see cref="TryCell"/> says.</summary>
+    public Entry[] Entries = new Entry[256];
 
     public float CellSize { get; private set; } = 1f;
     public int UsedCount { get; private set; }
@@ -37,16 +47,13 @@ internal sealed class SpatialHash
         _inv = 1f / cellSize;
         int need = 256;
         while (need < entries * 2) need <<= 1;
-        if (need > _keys.Length)
+        if (need > _cells.Length)
         {
-            _keys = new long[need];
-            _tableStamp = new int[need];
-            _count = new int[need];
-            _start = new int[need];
+            _cells = new Cell[need];
             _mask = need - 1;
             _stamp = 0;
         }
-        if (++_stamp == int.MaxValue) { Array.Clear(_tableStamp); _stamp = 1; }
+        if (++_stamp == int.MaxValue) { Array.Clear(_cells); _stamp = 1; }
         if (_rawSlot.Length < entries)
         {
             int n = _rawSlot.Length;
@@ -54,10 +61,7 @@ internal sealed class SpatialHash
             _rawCell = new int[n];
             _rawSlot = new int[n];
             _used = new int[n];
-            Slots = new int[n];
-            Mins = new Vector3[n];
-            Maxs = new Vector3[n];
-            Triggers = new bool[n];
+            Entries = new Entry[n];
         }
         UsedCount = 0;
         _entryCount = 0;
@@ -95,7 +99,7 @@ internal sealed class SpatialHash
                     int t = FindOrClaim(Key(x, y, z));
                     _rawCell[_entryCount] = t;
                     _rawSlot[_entryCount++] = slot;
-                    _count[t]++;
+                    _cells[t].Count++;
                 }
     }
 
@@ -105,19 +109,20 @@ internal sealed class SpatialHash
         int running = 0;
         for (int u = 0; u < UsedCount; u++)
         {
-            int t = _used[u];
-            _start[t] = running;
-            running += _count[t];
-            _count[t] = 0;
+            ref var cell = ref _cells[_used[u]];
+            cell.Start = running;
+            running += cell.Count;
+            cell.Count = 0;
         }
         for (int e = 0; e < _entryCount; e++)
         {
-            int t = _rawCell[e], s = _rawSlot[e];
-            int at = _start[t] + _count[t]++;
-            Slots[at] = s;
-            Mins[at] = r.BroadMin[s];
-            Maxs[at] = r.BroadMax[s];
-            Triggers[at] = r.Triggers[s];
+            int s = _rawSlot[e];
+            ref var cell = ref _cells[_rawCell[e]];
+            ref var entry = ref Entries[cell.Start + cell.Count++];
+            entry.Slot = s;
+            entry.Min = r.BroadMin[s];
+            entry.Max = r.BroadMax[s];
+            entry.Trigger = r.Triggers[s];
         }
     }
 
@@ -125,9 +130,9 @@ internal sealed class SpatialHash
     public bool TryCell(long key, out int start, out int count)
     {
         int h = Hash(key);
-        while (_tableStamp[h] == _stamp)
+        while (_cells[h].Stamp == _stamp)
         {
-            if (_keys[h] == key) { start = _start[h]; count = _count[h]; return true; }
+            if (_cells[h].Key == key) { start = _cells[h].Start; count = _cells[h].Count; return true; }
             h = (h + 1) & _mask;
         }
         start = count = 0;
@@ -137,23 +142,21 @@ internal sealed class SpatialHash
     /// <summary>The u-th occupied cell, in the order cells were first used.</summary>
     public void UsedCell(int u, out long key, out int start, out int count)
     {
-        int t = _used[u];
-        key = _keys[t];
-        start = _start[t];
-        count = _count[t];
+        ref var cell = ref _cells[_used[u]];
+        key = cell.Key;
+        start = cell.Start;
+        count = cell.Count;
     }
 
     private int FindOrClaim(long key)
     {
         int h = Hash(key);
-        while (_tableStamp[h] == _stamp)
+        while (_cells[h].Stamp == _stamp)
         {
-            if (_keys[h] == key) return h;
+            if (_cells[h].Key == key) return h;
             h = (h + 1) & _mask;
         }
-        _tableStamp[h] = _stamp;
-        _keys[h] = key;
-        _count[h] = 0;
+        _cells[h] = new Cell { Key = key, Stamp = _stamp };
         _used[UsedCount++] = h;
         return h;
     }
