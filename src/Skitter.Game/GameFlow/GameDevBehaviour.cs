@@ -18,6 +18,9 @@ public class GameDevBehaviour : Behaviour
     /// <summary>Designer-set animator; when empty, the one on this object is looked up on first use.</summary>
     public Animator? animator;
 
+    /// <summary>Designer-set physics body; when empty, the one on this object is looked up on first use.</summary>
+    public PhysicsBody? rigidbody;
+
     /// <summary>Raised once, when the component first runs (every component of its scene exists by then).</summary>
     public event Action? OnInit;
 
@@ -36,6 +39,16 @@ public class GameDevBehaviour : Behaviour
             return collider;
         }
         set => collider = value;
+    }
+
+    /// <summary>The cached physics body of this object, or null if it has none.</summary>
+    public PhysicsBody? Rigidbody
+    {
+        get
+        {
+            if (!rigidbody) rigidbody = GetComponent<PhysicsBody>();
+            return rigidbody;
+        }
     }
 
     /// <summary>The cached animator of this object, or null if it has none.</summary>

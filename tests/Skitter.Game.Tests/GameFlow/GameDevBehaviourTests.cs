@@ -4,7 +4,6 @@ using Skitter.Engine.Physics;
 
 namespace Skitter.Game.Tests.GameFlow;
 
-public sealed class ProbeCollider : Collider { }
 
 public class GameDevBehaviourTests
 {
@@ -41,22 +40,25 @@ public class GameDevBehaviourTests
     }
 
     [Fact]
-    public void Collider_and_animator_are_found_on_the_object_once_and_the_collider_can_be_pointed_elsewhere()
+    public void Collider_body_and_animator_are_found_on_the_object_once_and_the_collider_can_be_pointed_elsewhere()
     {
         using var game = new GameFlowScene();
         var spider = game.World.CreateObject("spider");
-        var body = spider.AddComponent<ProbeCollider>();
+        var body = spider.AddComponent<BoxCollider>();
         var animator = spider.AddComponent<Animator>();
+        var physicsBody = spider.AddComponent<PhysicsBody>();
         var relay = spider.AddComponent<GameDevBehaviour>();
         var bare = game.World.CreateObject("bare").AddComponent<GameDevBehaviour>();
 
         Assert.Same(body, relay.Collider);
         Assert.Same(body, relay.collider);
         Assert.Same(animator, relay.Animator);
+        Assert.Same(physicsBody, relay.Rigidbody);
+        Assert.Null(bare.Rigidbody);
         Assert.Null(bare.Collider);
         Assert.Null(bare.Animator);
 
-        var elsewhere = game.World.CreateObject("feet").AddComponent<ProbeCollider>();
+        var elsewhere = game.World.CreateObject("feet").AddComponent<BoxCollider>();
         relay.Collider = elsewhere;
         Assert.Same(elsewhere, relay.Collider);
 
