@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Core;
+using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
 
 namespace Skitter.Engine.Splines;
@@ -7,8 +8,8 @@ namespace Skitter.Engine.Splines;
 /// <summary>
 /// The road along a path: a strip <see cref="Mesh"/> <see cref="Width"/> wide, lighter down the middle
 /// and darker at the edges, with optional raised kerbs, drawn by the <see cref="MeshRenderer"/> on the
-/// same object (one is added if missing). <see cref="Surface"/> describes the solid road as boxes so the
-/// physics layer can lay colliders along it. The mesh and surface are in this object's local space;
+/// same object (one is added if missing). <see cref="Surface"/> describes the solid road as boxes, and
+/// solid box colliders are laid along it so a dynamic body riding a follower rests on the road. The mesh and surface are in this object's local space;
 /// sizes are world units at build time. Rebuilds when awake and a setting or the path changes.
 /// </summary>
 public sealed class TrackMesh : Component
@@ -84,7 +85,52 @@ public sealed class TrackMesh : Component
         Version++;
         var renderer = SceneObject.GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         renderer.Mesh = _mesh;
+        LayColliders();
         return true;
+    }
+
+    /// <summary>When true (the default) solid boxes along the surface carry bodies that ride the road.</summary>
+    public bool SolidSurface { get => _solid; set { _solid = value; Changed(); } }
+
+    /// <summary>The object holding one solid box per surface slab (null before the first build or when not solid).</summary>
+    public SceneObject? ColliderRoot => _colliderRoot;
+
+    private bool _solid = true;
+    private SceneObject? _colliderRoot;
+
+    // One box per slab, children of a holder under the road, reused across rebuilds.
+    private void LayColliders()
+    {
+        if (!_solid)
+        {
+            if (_colliderRoot) _colliderRoot!.SetActive(false);
+            return;
+        }
+        if (!_colliderRoot)
+        {
+            _colliderRoot = World.CreateObject("Road Collider", Transform);
+            _colliderRoot.Layer = SceneObject.Layer;
+        }
+        var holder = _colliderRoot!;
+        holder.SetActive(true);
+        var t = holder.Transform;
+        for (int i = 0; i < _surface.Count; i++)
+        {
+            SceneObject slab;
+            if (i < t.ChildCount) slab = t.GetChild(i).SceneObject;
+            else
+            {
+                slab = World.CreateObject("Road Slab " + i, t);
+                slab.Layer = SceneObject.Layer;
+                slab.AddComponent<BoxCollider>();
+            }
+            var seg = _surface[i];
+            slab.Transform.LocalPosition = seg.Center;
+            slab.Transform.LocalRotation = seg.Rotation;
+            slab.GetComponent<BoxCollider>()!.Size = seg.Size;
+            slab.SetActive(true);
+        }
+        for (int i = _surface.Count; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(false);
     }
 
     protected internal override void Awake() => Rebuild();
