@@ -6,6 +6,8 @@ using Skitter.Engine.Services;
 // The interstitial between levels: fire and forget for the result panels.
 public partial class AdmobManager
 {
+    private Routine? _interstitialShowDelay;
+
     /// <summary>Replaces the interstitial (even a loaded one) with a fresh load.</summary>
     public void LoadADMOBINTERTIAL()
     {
@@ -41,7 +43,7 @@ public partial class AdmobManager
         if (_interstitialAd != null && _interstitialAd.CanShowAd())
         {
             SetLoadingScreen(true);
-            StartCoroutine(ShowInterstitialWithDelay());
+            if (_interstitialShowDelay is not { IsRunning: true }) _interstitialShowDelay = StartCoroutine(ShowInterstitialWithDelay());
             return;
         }
         Log.Warning("Interstitial ad not ready, loading new one...");

@@ -8,6 +8,8 @@ using Skitter.Engine.Services;
 // pays out, so it must run once when the reward is earned and never otherwise.
 public partial class AdmobManager
 {
+    private Routine? _rewardedShowDelay;
+
     /// <summary>Replaces the rewarded ad with a fresh load.</summary>
     public void LoadAdmobRewardedAd()
     {
@@ -47,7 +49,8 @@ public partial class AdmobManager
         {
             SetLoadingScreen(true);
             _pendingRewardAction = onRewarded;
-            StartCoroutine(ShowRewardedWithDelay());
+            // A request made while one is about to open only swaps the callback: one ad, one payout.
+            if (_rewardedShowDelay is not { IsRunning: true }) _rewardedShowDelay = StartCoroutine(ShowRewardedWithDelay());
             return;
         }
         Log.Warning("Rewarded ad not ready, loading new one...");

@@ -39,7 +39,7 @@ public partial class AdmobManager : Behaviour
     /// <summary>Name of the first gameplay scene the launch loads; empty when the host already started a scene itself.</summary>
     public string SceneName = "";
 
-    /// <summary>Designer-set overlay shown during the short delay before a full-screen ad.</summary>
+    /// <summary>Designer-set overlay shown during the short delay before a full-screen ad; placed under the service's object so it is kept across loads with it.</summary>
     public SceneObject? loadingScreen;
 
     /// <summary>Designer-set consent controller; the world's ads SDK (which carries the consent form) when unset.</summary>

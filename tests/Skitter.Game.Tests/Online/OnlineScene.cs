@@ -40,9 +40,10 @@ public sealed class OnlineScene : IDisposable
     /// <summary>The launch scene: the ad service (loading "Runner" first), its loading overlay, and optional extras.</summary>
     public SceneRecipe LaunchScene(string firstScene = "Runner", Action<World>? extras = null) => new("Launch", w =>
     {
-        LoadingScreen = w.CreateObject("LoadingScreen");
-        LoadingScreen.SetActive(false);
         var ads = w.CreateObject("AdmobManager").AddComponent<AdmobManager>();
+        // Under the service, so the overlay is kept across scene loads with it.
+        LoadingScreen = w.CreateObject("LoadingScreen", ads.Transform);
+        LoadingScreen.SetActive(false);
         ads.adSettings = Settings();
         ads.SceneName = firstScene;
         ads.loadingScreen = LoadingScreen;
