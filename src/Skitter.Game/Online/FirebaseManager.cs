@@ -46,7 +46,8 @@ public partial class FirebaseManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_autoFetch) DisableAutoFetch();
+        // Quietly: a scene change is not the designer switching auto-fetch off.
+        if (_autoFetch) Service.ConfigUpdated -= ActivateFetchRequestValueUpdated;
         if (ReferenceEquals(atFirebaseInstance, this)) atFirebaseInstance = null;
     }
 
