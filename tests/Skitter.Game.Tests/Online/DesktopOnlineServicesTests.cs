@@ -82,11 +82,11 @@ public sealed class DesktopOnlineServicesTests : IDisposable
         }));
         _game.World.Scenes.LoadScene("Runner");
         _game.Host.Frames(8);
-        var firebase = FirebaseManager.atFirebaseInstance!;
-        Assert.True(firebase.GetBool("isShowAd", false));
+        var remote = FirebaseManager.atFirebaseInstance!;
+        Assert.True(remote.GetBool("isShowAd", false));
 
-        firebase.SendLevelComplete(12);
-        firebase.SendFreePlayComplete(12);
+        remote.SendLevelComplete(12);
+        remote.SendFreePlayComplete(12);
         var lines = File.ReadAllLines(DataFile("analytics.jsonl"));
         Assert.Contains("\"event\":\"level_complete_12\"", lines[0]);
         Assert.Contains("\"event\":\"Free_Play_Complete12\"", lines[1]);
@@ -94,7 +94,7 @@ public sealed class DesktopOnlineServicesTests : IDisposable
         _game.World.Clock.TimeScale = 0f;
         File.WriteAllText(DataFile("remote-config.json"), """{ "isShowAd": false, "adTimer": 12 }""");
         _game.Host.Seconds(1.5f);
-        Assert.False(firebase.GetBool("isShowAd", true));
+        Assert.False(remote.GetBool("isShowAd", true));
         Assert.True(_game.Logged("Auto-fetch has received a new config. Updated keys: isShowAd, adTimer"));
 
         thrower!.Armed = true;

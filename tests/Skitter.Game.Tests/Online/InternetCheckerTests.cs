@@ -53,6 +53,12 @@ public class InternetCheckerTests
         game.Host.Frame();
         Assert.False(panel.ActiveSelf);
         Assert.Equal(1f, game.World.Clock.TimeScale);
+
+        // Checking every frame, with the ad service idle beside it, costs nothing.
+        game.Host.Seconds(5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

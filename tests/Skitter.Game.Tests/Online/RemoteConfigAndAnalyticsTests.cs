@@ -21,29 +21,29 @@ public class RemoteConfigAndAnalyticsTests
         game.Analytics.FetchLatencySeconds = 1;
         game.Analytics.SetServerValue("isShowAd", true);
         game.Analytics.SetServerValue("adTimer", 45);
-        var firebase = StartManager(game);
+        var remote = StartManager(game);
 
-        Assert.False(firebase.GetBool("isShowAd", false));
-        Assert.True(firebase.GetBool("isShowAd", true));
-        Assert.Equal(0, firebase.GetInt("adTimer")); // asked at once: nothing is registered yet
+        Assert.False(remote.GetBool("isShowAd", false));
+        Assert.True(remote.GetBool("isShowAd", true));
+        Assert.Equal(0, remote.GetInt("adTimer")); // asked at once: nothing is registered yet
 
         game.Host.Seconds(2.05f); // dependencies, then defaults
-        Assert.True(firebase.isFirebaseInitialized);
+        Assert.True(remote.isFirebaseInitialized);
         Assert.True(game.Logged("RemoteConfig configured and ready!"));
-        Assert.False(firebase.GetBool("isShowAd", true)); // the default now, whatever the fallback
-        Assert.Equal(30, firebase.GetInt("adTimer"));
-        Assert.Equal(1, firebase.GetInt("config_test_int"));
+        Assert.False(remote.GetBool("isShowAd", true)); // the default now, whatever the fallback
+        Assert.Equal(30, remote.GetInt("adTimer"));
+        Assert.Equal(1, remote.GetInt("config_test_int"));
         Assert.Equal("default local string", game.Analytics.GetValue("config_test_string").StringValue);
         Assert.Equal(1.0, game.Analytics.GetValue("config_test_float").DoubleValue);
 
         game.Host.Seconds(2f); // fetch, then activation
-        Assert.True(firebase.GetBool("isShowAd", false));
-        Assert.Equal(45, firebase.GetInt("adTimer"));
+        Assert.True(remote.GetBool("isShowAd", false));
+        Assert.Equal(45, remote.GetInt("adTimer"));
         Assert.Contains("Fetch 00:00:00", game.Analytics.Calls); // never served from cache
         Assert.True(game.Logged("Fetch completed successfully!"));
         Assert.True(game.Logged("Remote data loaded and ready (last fetch time 2026-01-01 12:00:00Z)."));
         Assert.True(game.Analytics.ReportUncaughtExceptionsAsFatal);
-        Assert.Same(game.Analytics.DefaultApp, firebase.app);
+        Assert.Same(game.Analytics.DefaultApp, remote.app);
     }
 
     [Fact]
@@ -51,15 +51,15 @@ public class RemoteConfigAndAnalyticsTests
     {
         using var game = new OnlineScene();
         game.Analytics.FetchLatencySeconds = 0.5;
-        var firebase = StartManager(game);
+        var remote = StartManager(game);
 
-        firebase.SendLevelComplete(3);
+        remote.SendLevelComplete(3);
         Assert.True(game.Logged("Analytics is not initialized yet; event dropped: level_complete_3", LogLevel.Warning));
         game.Host.Seconds(1.1f);
-        firebase.SendLevelComplete(12);
-        firebase.SendLevelFail(12);
-        firebase.SendFreePlayComplete(12);
-        firebase.SendAnalytics("level_complete_1");
+        remote.SendLevelComplete(12);
+        remote.SendLevelFail(12);
+        remote.SendFreePlayComplete(12);
+        remote.SendAnalytics("level_complete_1");
 
         Assert.Equal(new[] { "level_complete_12", "level_fail_12", "Free_Play_Complete12", "level_complete_1" }, game.Analytics.EventNames());
         Assert.All(game.Analytics.Events, e => Assert.Empty(e.Parameters));
@@ -75,7 +75,7 @@ public class RemoteConfigAndAnalyticsTests
         using var game = new OnlineScene();
         game.Analytics.SetServerValue("isShowAd", true);
         game.Analytics.ScriptFetch(outcome, status, reason);
-        var firebase = StartManager(game);
+        var remote = StartManager(game);
         game.Host.Seconds(1f);
 
         var lines = game.Log.Lines.Select(l => l.Message).ToList();
@@ -84,32 +84,32 @@ public class RemoteConfigAndAnalyticsTests
         if (second != null) Assert.Equal(second, lines[at + 1]);
         Assert.DoesNotContain(lines, l => l.StartsWith("Remote data loaded"));
         Assert.DoesNotContain("Activate", game.Analytics.Calls);
-        Assert.False(firebase.GetBool("isShowAd", true));
+        Assert.False(remote.GetBool("isShowAd", true));
     }
 
     [Fact]
     public void A_live_update_is_logged_with_its_keys_and_activated_and_a_listening_error_is_only_logged()
     {
         using var game = new OnlineScene();
-        var firebase = StartManager(game);
+        var remote = StartManager(game);
         game.Host.Seconds(1f);
         Assert.True(game.Logged("Enabling auto-fetch:"));
 
         game.Analytics.PushConfigUpdate(new Dictionary<string, object> { ["isShowAd"] = true, ["adTimer"] = 10 });
         game.Host.Frames(3);
         Assert.True(game.Logged("Auto-fetch has received a new config. Updated keys: isShowAd, adTimer"));
-        Assert.True(firebase.GetBool("isShowAd", false));
-        Assert.Equal(10, firebase.GetInt("adTimer"));
+        Assert.True(remote.GetBool("isShowAd", false));
+        Assert.Equal(10, remote.GetInt("adTimer"));
 
         game.Analytics.PushConfigUpdateError("stream closed");
         game.Host.Frames(2);
         Assert.True(game.Logged("Error occurred while listening: stream closed"));
 
-        firebase.DisableAutoFetch();
+        remote.DisableAutoFetch();
         game.Analytics.PushConfigUpdate(new Dictionary<string, object> { ["adTimer"] = 99 });
         game.Host.Frames(3);
         Assert.True(game.Logged("Disabling auto-fetch:"));
-        Assert.Equal(10, firebase.GetInt("adTimer"));
+        Assert.Equal(10, remote.GetInt("adTimer"));
     }
 
     [Fact]
@@ -117,15 +117,15 @@ public class RemoteConfigAndAnalyticsTests
     {
         using var game = new OnlineScene();
         game.Analytics.Dependencies = DependencyStatus.UnavailableMissing;
-        var firebase = StartManager(game);
+        var remote = StartManager(game);
         game.Host.Seconds(2f);
 
         Assert.True(game.Logged("Could not resolve all analytics dependencies: UnavailableMissing", LogLevel.Error));
-        Assert.False(firebase.isFirebaseInitialized);
-        Assert.Equal(DependencyStatus.UnavailableMissing, firebase.dependencyStatus);
-        firebase.SendLevelFail(4);
+        Assert.False(remote.isFirebaseInitialized);
+        Assert.Equal(DependencyStatus.UnavailableMissing, remote.dependencyStatus);
+        remote.SendLevelFail(4);
         Assert.Empty(game.Analytics.Events);
-        Assert.True(firebase.GetBool("isShowAd", true));
+        Assert.True(remote.GetBool("isShowAd", true));
         Assert.DoesNotContain("SetDefaults", game.Analytics.Calls);
     }
 

@@ -56,7 +56,9 @@ internal abstract class HouseFullScreenAd : HouseAd, IFullScreenAd
         }
         _left = onReward != null ? Sdk.RewardedSeconds : 0;
         Sdk.Overlay.Present(Game!, rewarded: onReward != null);
-        if (onReward != null) Sdk.Overlay.SetCountdown(_left);
+        if (onReward == null) return;
+        Sdk.Overlay.PrepareCountdown(_left);
+        Sdk.Overlay.SetCountdown(_left);
     }
 
     /// <summary>Frame thread, each frame while on screen: counts the reward down in real seconds.</summary>

@@ -17,7 +17,7 @@ internal sealed class HouseFullScreenOverlay
     private Image? _card, _install;
     private UIRect? _picture;
     private Text? _title, _tagline, _countdown, _installLabel, _badge;
-    private readonly string[] _countdownTexts = new string[61];
+    private string?[] _countdownTexts = Array.Empty<string?>();
 
     public HouseFullScreenOverlay(HouseAdsCanvas canvas) => _canvas = canvas;
 
@@ -58,8 +58,20 @@ internal sealed class HouseFullScreenOverlay
     {
         if (_countdown == null) return;
         if (secondsLeft <= 0) { _countdown.Value = "Reward earned! Close the ad to collect it"; return; }
-        int whole = Math.Clamp((int)Math.Ceiling(secondsLeft), 1, _countdownTexts.Length - 1);
-        _countdown.Value = _countdownTexts[whole] ??= string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", whole);
+        int whole = (int)Math.Min(Math.Ceiling(secondsLeft), MaxCountdownSeconds);
+        if (whole >= _countdownTexts.Length) PrepareCountdown(whole);
+        _countdown.Value = _countdownTexts[whole]!;
+    }
+
+    /// <summary>Longest countdown shown in whole seconds; longer ones read this until they get there.</summary>
+    public const int MaxCountdownSeconds = 3600;
+
+    /// <summary>Makes every countdown text up to <paramref name="seconds"/> now, so the countdown itself costs nothing per frame.</summary>
+    public void PrepareCountdown(double seconds)
+    {
+        int top = (int)Math.Min(Math.Ceiling(Math.Max(seconds, 1)), MaxCountdownSeconds);
+        if (top >= _countdownTexts.Length) Array.Resize(ref _countdownTexts, top + 1);
+        for (int i = 1; i <= top; i++) _countdownTexts[i] ??= string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", i);
     }
 
     public void Hide()

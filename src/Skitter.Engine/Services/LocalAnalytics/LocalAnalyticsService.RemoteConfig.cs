@@ -101,9 +101,11 @@ public sealed partial class LocalAnalyticsService
         var changed = ChangedKeys(_fetched ?? _active, read.Values!);
         _fetched = read.Values;
         FetchInfo = new RemoteFetchInfo(FetchStatus.Success, FetchFailureReason.None, UtcNow(), FetchInfo.ThrottledEndTime);
-        if (changed.Count == 0) return;
-        _dispatcher.Post(() => ConfigUpdated?.Invoke(new ConfigUpdate(changed)));
+        if (changed.Count > 0) PostUpdate(changed);
     }
+
+    // Apart from Poll, so that the closure is only made when there is an update to send.
+    private void PostUpdate(List<string> changed) => _dispatcher.Post(() => ConfigUpdated?.Invoke(new ConfigUpdate(changed)));
 
     private static List<string> ChangedKeys(IReadOnlyDictionary<string, string> before, IReadOnlyDictionary<string, string> after)
     {
