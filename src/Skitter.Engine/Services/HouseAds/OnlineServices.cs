@@ -8,7 +8,13 @@ namespace Skitter.Engine.Services.HouseAds;
 /// The desktop's online services on one world: the house ads SDK as <see cref="IAdsSdk"/> and the
 /// local analytics service as <see cref="IAnalyticsService"/>, both keeping their files in the data
 /// directory. The host calls <see cref="InstallDesktop"/> after the platform services (the preference
-/// store must be set first: consent is remembered there) and disposes the result at quit.
+/// store must be set first: consent is remembered there) and disposes the result at quit:
+/// <code>
+/// using var platform = DesktopPlatformServices.Install(world, dataDir);
+/// using var online = OnlineServices.InstallDesktop(world, dataDir, OnlineServices.ParseMode(adsOption) ?? HouseAdsMode.Normal);
+/// </code>
+/// Files in the data directory: analytics.jsonl (events), remote-config.json (the "server" values,
+/// edited by hand, reloaded live), crashes/ (one report per distinct crash).
 /// </summary>
 public sealed class OnlineServices : IDisposable
 {
