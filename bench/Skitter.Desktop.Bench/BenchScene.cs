@@ -9,7 +9,7 @@ namespace Skitter.Desktop.Bench;
 /// <summary>A camera over a field of small meshes, each with its own colour and a little turn.</summary>
 internal sealed class BenchScene : IDisposable
 {
-    public BenchScene(EngineMesh mesh, int count, int width, int height)
+    public BenchScene(EngineMesh mesh, int count, int width, int height, bool uniqueMeshes = false)
     {
         World = new World(seed: 7);
         World.Screen.Resize(width, height);
@@ -19,7 +19,7 @@ internal sealed class BenchScene : IDisposable
             cam.Tag = Camera.MainCameraTag;
             cam.AddComponent<Camera>().SetClipPlanes(0.3f, 200f);
             // High enough that the whole field is in the picture: both paths draw every mesh.
-            cam.Transform.Position = new Vector3(0f, 38f, -30f);
+            cam.Transform.Position = new Vector3(0f, 40f, -34f);
             cam.Transform.LookAt(new Vector3(0f, 0f, 24f));
 
             int columns = (int)MathF.Ceiling(MathF.Sqrt(count * 0.45f));
@@ -32,7 +32,7 @@ internal sealed class BenchScene : IDisposable
                 o.Transform.Rotation = MathEx.Euler(new Vector3(0f, i * 7f % 90f, 0f));
                 o.Transform.LocalScale = new Vector3(0.7f);
                 var r = o.AddComponent<MeshRenderer>();
-                r.Mesh = mesh;
+                r.Mesh = uniqueMeshes ? mesh.Copy() : mesh;
                 r.Material = new Material(Palette(i));
                 Transforms.Add(o.Transform.LocalToWorld);
                 Colors.Add(Palette(i));

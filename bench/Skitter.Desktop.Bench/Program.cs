@@ -11,7 +11,7 @@ namespace Skitter.Desktop.Bench;
 /// Frame times of the world renderer against plain raylib drawing the same meshes, in one window
 /// (run it under a display, e.g. <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release</c>).
 /// Options: <c>--count N</c> (2000), <c>--frames N</c> (300 per measurement), <c>--size WxH</c> (540x960),
-/// <c>--shapes cube,sphere</c>, <c>--shot DIR</c> to save one picture of each path.
+/// <c>--shapes cube,sphere,unique</c> (unique: every object its own copy of the cube, so nothing can share a draw), <c>--shot DIR</c> to save one picture of each path.
 /// </summary>
 public static class Program
 {
@@ -20,7 +20,7 @@ public static class Program
         int count = IntOption(args, "--count", 2000);
         int frames = IntOption(args, "--frames", 300);
         var (width, height) = SizeOption(args, "--size", 540, 960);
-        string shapes = Option(args, "--shapes") ?? "cube,sphere";
+        string shapes = Option(args, "--shapes") ?? "cube,sphere,unique";
         string? shotDir = Option(args, "--shot");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -36,20 +36,20 @@ public static class Program
             {
                 var mesh = shape.Trim() switch
                 {
-                    "cube" => Primitives.Cube(1f),
+                    "cube" or "unique" => Primitives.Cube(1f),
                     "sphere" => Primitives.Sphere(0.5f, 12, 12),
-                    _ => throw new ArgumentException($"unknown shape '{shape}' (cube or sphere)"),
+                    _ => throw new ArgumentException($"unknown shape '{shape}' (cube, sphere or unique)"),
                 };
-                Measure(shape.Trim(), mesh, count, frames, width, height, renderer, shotDir);
+                Measure(shape.Trim(), mesh, count, frames, width, height, renderer, shotDir, uniqueMeshes: shape.Trim() == "unique");
             }
         }
         finally { Raylib.CloseWindow(); }
         return 0;
     }
 
-    private static void Measure(string name, EngineMesh mesh, int count, int frames, int width, int height, WorldRenderer renderer, string? shotDir)
+    private static void Measure(string name, EngineMesh mesh, int count, int frames, int width, int height, WorldRenderer renderer, string? shotDir, bool uniqueMeshes)
     {
-        using var scene = new BenchScene(mesh, count, width, height);
+        using var scene = new BenchScene(mesh, count, width, height, uniqueMeshes);
         using var raw = new RawDrawer(mesh, scene);
         Action engine = () =>
         {

@@ -43,8 +43,11 @@ public sealed class WorldRenderer : IDisposable
 
     public WorldTextures Textures { get; }
 
-    /// <summary>Where blob shadows find the ground; null lays them just under each caster.</summary>
-    public IGroundProbe? GroundProbe { get; set; }
+    /// <summary>
+    /// Where blob shadows find the ground: by default the scene's roads (<see cref="TrackGroundProbe"/>,
+    /// refreshed each frame); a physics probe can replace it; null lays every shadow just under its caster.
+    /// </summary>
+    public IGroundProbe? GroundProbe { get; set; } = new TrackGroundProbe();
 
     public RenderStats Stats { get; } = new();
 
@@ -82,6 +85,7 @@ public sealed class WorldRenderer : IDisposable
 
         _meshPass.Prepare(registry, view);
         _sprites.Reset();
+        if (GroundProbe is TrackGroundProbe roads) roads.Refresh(world);
         Stats.Shadows = BlobShadowPass.Record(registry, view, settings.Quality.ShadowDistance, GroundProbe, _sprites);
         int shadowRuns = _sprites.RunCount;
         Stats.Trails = TrailPass.Record(registry, view, _sprites);
