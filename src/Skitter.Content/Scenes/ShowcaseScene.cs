@@ -51,16 +51,16 @@ public static class ShowcaseScene
 
         var road = Road(world);
         Meadow(world);
-        var spider = ShowcaseSpider.Build(world, null, new Color(0.45f, 0.85f, 0.3f), new Color(0.2f, 0.55f, 0.2f), new Color(0.16f, 0.4f, 0.16f));
-        spider.Transform.Position = new Vector3(0f, 0f, 3f);
-        spider.Transform.Rotation = MathEx.Euler(0f, 155f, 0f);
-        spider.Transform.TweenMoveY(0.12f, 0.9f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
+        var spider = ShowcaseSpider.Build(world, null, new Color(0.5f, 0.88f, 0.32f), new Color(0.22f, 0.6f, 0.22f), new Color(0.2f, 0.48f, 0.2f));
+        spider.Transform.Position = road.EvaluatePosition(road.DistanceToPercent(13f));
+        spider.Transform.Rotation = MathEx.Euler(0f, 150f, 0f);
+        spider.Transform.TweenMoveY(spider.Transform.Position.Y + 0.12f, 0.9f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
 
-        Props(world);
-        Gate(world);
-        Fountain(world);
-        Orb(world, road);
-        Title(world);
+        Props(world, road);
+        Gate(world, road);
+        Fountain(world, road);
+        Orb(world, spider.Transform);
+        Title(world, spider.Transform);
         CameraRig(world, spider.Transform);
     }
 
@@ -92,20 +92,22 @@ public static class ShowcaseScene
         r.Material = new Material(new Color(0.45f, 0.8f, 0.38f));
     }
 
-    private static void Props(World world)
+    /// <summary>The six primitives along both sides of the road, each standing on the meadow with its shadow.</summary>
+    private static void Props(World world, SplinePathComponent road)
     {
-        (PrimitiveShape Shape, Vector3 Where, Color Color, float Lift)[] props =
+        (PrimitiveShape Shape, float Along, float Side, Color Color, float Lift)[] props =
         {
-            (PrimitiveShape.Cube, new(-4.6f, 0f, 7f), new Color(1f, 0.55f, 0.25f), 0.5f),
-            (PrimitiveShape.Sphere, new(4.6f, 0f, 8.5f), new Color(0.3f, 0.7f, 1f), 0.5f),
-            (PrimitiveShape.Cylinder, new(-5f, 0f, 12.5f), new Color(1f, 0.85f, 0.25f), 0.5f),
-            (PrimitiveShape.Capsule, new(5.6f, 0f, 14f), new Color(0.85f, 0.4f, 1f), 1f),
-            (PrimitiveShape.Cone, new(-5.8f, 0f, 17.5f), new Color(1f, 0.38f, 0.55f), 0.5f),
-            (PrimitiveShape.Torus, new(6.5f, 0f, 19.5f), new Color(0.3f, 0.95f, 0.75f), 0.9f),
+            (PrimitiveShape.Cube, 17f, -4.1f, new Color(1f, 0.55f, 0.25f), 0.6f),
+            (PrimitiveShape.Sphere, 19f, 4.1f, new Color(0.3f, 0.7f, 1f), 0.6f),
+            (PrimitiveShape.Cylinder, 23f, -4.3f, new Color(1f, 0.85f, 0.25f), 0.6f),
+            (PrimitiveShape.Capsule, 26f, 4.4f, new Color(0.85f, 0.4f, 1f), 1.2f),
+            (PrimitiveShape.Cone, 30f, -4.6f, new Color(1f, 0.38f, 0.55f), 0.6f),
+            (PrimitiveShape.Torus, 34f, 4.8f, new Color(0.3f, 0.95f, 0.75f), 1.1f),
         };
-        foreach (var (shape, where, color, lift) in props)
+        foreach (var (shape, along, side, color, lift) in props)
         {
             var o = world.CreateObject(shape.ToString().ToLowerInvariant());
+            var where = Beside(road, along, side);
             o.Transform.Position = where + new Vector3(0f, lift, 0f);
             o.Transform.LocalScale = new Vector3(1.2f);
             var r = o.AddComponent<MeshRenderer>();
@@ -118,31 +120,43 @@ public static class ShowcaseScene
                 o.Transform.TweenRotate(new Vector3(0f, 360f, 0f), 6f).AsRelative().WithEase(Ease.Linear).WithLoops(-1);
             }
             if (shape == PrimitiveShape.Sphere)
-                o.Transform.TweenMoveY(where.Y + lift + 0.6f, 0.7f).WithEase(Ease.OutQuad).WithLoops(-1, LoopType.Yoyo);
+                o.Transform.TweenMoveY(where.Y + lift + 0.8f, 0.7f).WithEase(Ease.OutQuad).WithLoops(-1, LoopType.Yoyo);
         }
     }
 
-    private static void Gate(World world)
+    /// <summary>A point <paramref name="along"/> world units down the road and <paramref name="side"/> to its right (negative: left), on the ground.</summary>
+    private static Vector3 Beside(SplinePathComponent road, float along, float side)
     {
+        var s = road.Evaluate(road.DistanceToPercent(along));
+        var p = s.Position + s.Right * side;
+        return new Vector3(p.X, 0f, p.Z);
+    }
+
+    private static void Gate(World world, SplinePathComponent road)
+    {
+        var at = road.Evaluate(road.DistanceToPercent(40f));
         var gate = world.CreateObject("gate");
-        gate.Transform.Position = new Vector3(2.6f, 1.4f, 24f);
+        gate.Transform.Position = at.Position + at.Right * 1.3f + new Vector3(0f, 1.4f, 0f);
+        gate.Transform.Rotation = at.Rotation;
         var panel = gate.AddComponent<MeshRenderer>();
         panel.Mesh = Primitives.Shared(PrimitiveShape.Cube);
         panel.Material = new Material(new Color(0.25f, 0.6f, 1f, 0.45f)) { Transparent = true, Emission = new Color(0.05f, 0.12f, 0.25f) };
-        gate.Transform.LocalScale = new Vector3(4.6f, 2.8f, 0.15f);
+        gate.Transform.LocalScale = new Vector3(2.6f, 2.8f, 0.15f);
 
+        // Just in front of the panel as the runner sees it, reading along the road.
         var label = world.CreateObject("gate label");
-        label.Transform.Position = new Vector3(2.6f, 1.6f, 23.8f);
+        label.Transform.Position = gate.Transform.Position - at.Tangent * 0.2f + new Vector3(0f, 0.2f, 0f);
+        label.Transform.Rotation = at.Rotation;
         var text = label.AddComponent<TextLabel3D>();
         text.Text = "x3";
         text.FontSize = 1.4f;
         text.OutlineColor = new Color(0.1f, 0.25f, 0.6f);
     }
 
-    private static void Fountain(World world)
+    private static void Fountain(World world, SplinePathComponent road)
     {
         var o = world.CreateObject("fountain");
-        o.Transform.Position = new Vector3(-2.2f, 0.1f, 11f);
+        o.Transform.Position = Beside(road, 24f, 1.6f) + new Vector3(0f, 0.1f, 0f);
         o.Transform.Rotation = MathEx.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
         var fx = o.AddComponent<ParticleEffect>();
         fx.MaxParticles = 160;
@@ -162,32 +176,45 @@ public static class ShowcaseScene
         fx.EndColor = new Color(1f, 0.35f, 0.6f, 0f);
     }
 
-    private static void Orb(World world, SplinePathComponent road)
+    /// <summary>A glowing orb looping round the spider on a small closed path of its own, drawing a trail.</summary>
+    private static void Orb(World world, Transform spider)
     {
+        var ring = world.CreateObject("orb ring");
+        ring.Transform.Position = spider.Position + new Vector3(0f, 1.3f, 0f);
+        var loop = ring.AddComponent<SplinePathComponent>();
+        var points = new Vector3[8];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = MathF.Tau * i / points.Length;
+            points[i] = new Vector3(MathF.Cos(a) * 2.4f, MathF.Sin(a * 2f) * 0.35f, MathF.Sin(a) * 1.8f);
+        }
+        loop.Closed = true;
+        loop.SetPoints(points);
+
         var o = world.CreateObject("orb");
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Shared(PrimitiveShape.Sphere);
         r.Material = new Material(new Color(1f, 0.95f, 0.6f)) { Unlit = true, Emission = new Color(0.3f, 0.25f, 0.1f) };
-        o.Transform.LocalScale = new Vector3(0.45f);
+        o.Transform.LocalScale = new Vector3(0.35f);
         var follower = o.AddComponent<SplineFollower>();
-        follower.MotionOffset = new Vector2(-1.6f, 1.1f);
-        follower.SetPath(road, 0.12f);
-        follower.Wrap = SplineWrapMode.PingPong;
-        follower.FollowSpeed = 6f;
+        follower.SetPath(loop, 0.2f);
+        follower.Wrap = SplineWrapMode.Loop;
+        follower.FollowSpeed = 5f;
         var trail = o.AddComponent<TrailRenderer>();
-        trail.Lifetime = 0.6f;
-        trail.StartWidth = 0.35f;
+        trail.Lifetime = 0.7f;
+        trail.StartWidth = 0.3f;
+        trail.MinVertexDistance = 0.08f;
         trail.StartColor = new Color(1f, 0.85f, 0.3f, 0.9f);
         trail.EndColor = new Color(1f, 0.4f, 0.7f, 0f);
     }
 
-    private static void Title(World world)
+    private static void Title(World world, Transform spider)
     {
         var o = world.CreateObject("title");
-        o.Transform.Position = new Vector3(0f, 2.9f, 3.6f);
+        o.Transform.Position = spider.Position + new Vector3(0f, 2.3f, 0f);
         var text = o.AddComponent<TextLabel3D>();
         text.Text = "SKITTER";
-        text.FontSize = 0.8f;
+        text.FontSize = 0.6f;
         text.Billboard = true;
         text.Color = new Color(1f, 0.97f, 0.85f);
         text.OutlineColor = new Color(0.35f, 0.15f, 0.45f);
@@ -205,9 +232,9 @@ public static class ShowcaseScene
         var rig = world.CreateObject("showcase view");
         var v = rig.AddComponent<VirtualCamera>();
         v.Follow = spider;
-        v.FollowOffset = new Vector3(1.2f, 4.2f, -8.5f);
+        v.FollowOffset = new Vector3(1f, 4.6f, -10f);
         v.LookAt = spider;
-        v.LookAtOffset = new Vector3(0f, 0.9f, 6f);
+        v.LookAtOffset = new Vector3(0f, 0f, 9f);
         v.FieldOfView = 55f;
     }
 }

@@ -52,16 +52,16 @@ public static class ShowcaseSpider
         var knee = hip + outward * 0.55f + new Vector3(0f, 0.58f, 0f);
         var ankle = hip + outward * 1.12f + new Vector3(0f, -0.1f, 0f);
         var foot = new Vector3(hip.X, 0f, hip.Z) + outward * 1.4f;
-        Bone(world, root, segment, hip, knee, 0.12f, material);
-        Bone(world, root, segment, knee, ankle, 0.1f, material);
-        Bone(world, root, segment, ankle, foot, 0.075f, material);
+        Bone(world, root, segment, hip, knee, 0.21f, material);
+        Bone(world, root, segment, knee, ankle, 0.17f, material);
+        Bone(world, root, segment, ankle, foot, 0.12f, material);
     }
 
     /// <summary>A stretched sphere from <paramref name="from"/> to <paramref name="to"/> (model space), slightly overlapping its neighbours.</summary>
     private static void Bone(World world, SceneObject root, Mesh segment, Vector3 from, Vector3 to, float thickness, Material material)
     {
         var d = to - from;
-        var o = Part(world, root, "leg", segment, (from + to) * 0.5f, new Vector3(thickness, thickness, d.Length() + thickness * 0.6f), material);
+        var o = Part(world, root, "leg", segment, (from + to) * 0.5f, new Vector3(thickness, thickness, d.Length() + thickness * 0.8f), material);
         o.Transform.LocalRotation = MathEx.LookRotation(d);
     }
 

@@ -12,7 +12,6 @@ namespace Skitter.Desktop.Tests.Support;
 public sealed class VirtualDisplay : IDisposable
 {
     public const string RequireVariable = "SKITTER_REQUIRE_DISPLAY";
-    private const int FirstNumber = 90, LastNumber = 250;
 
     private static readonly Lazy<VirtualDisplay> SharedDisplay = new(() => new VirtualDisplay(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly StringBuilder _serverOutput = new();
@@ -67,57 +66,49 @@ public sealed class VirtualDisplay : IDisposable
 
     private void Start()
     {
-        string? last = null;
-        for (int attempt = 0, number = FreeNumber(FirstNumber); attempt < 5 && number >= 0; attempt++, number = FreeNumber(number + 1))
+        // -displayfd lets the server pick a free display number itself and say it once it is ready.
+        var info = new ProcessStartInfo("Xvfb", new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
-            var info = new ProcessStartInfo("Xvfb", new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
-            server.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_serverOutput) _serverOutput.AppendLine(e.Data); };
-            server.OutputDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            if (WaitForSocket(number, server, TimeSpan.FromSeconds(10)))
-            {
-                _server = server;
-                Name = $":{number}";
-                // Native code (GLFW) reads the C environment, which Environment.SetEnvironmentVariable does not change on Unix.
-                Environment.SetEnvironmentVariable("DISPLAY", Name);
-                setenv("DISPLAY", Name, 1);
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
-                return;
-            }
-            // Lost a race for the number, or the server died: try the next one.
-            if (!server.HasExited) server.Kill();
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+        server.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_serverOutput) _serverOutput.AppendLine(e.Data); };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int number))
+        {
+            Stop(server);
+            string said;
+            lock (_serverOutput) said = _serverOutput.ToString().Trim();
+            throw new InvalidOperationException($"Xvfb never said which display it serves{(said.Length > 0 ? $": {said}" : "")}");
+        }
+        _server = server;
+        Name = $":{number}";
+        // Native code (GLFW) reads the C environment, which Environment.SetEnvironmentVariable does not change on Unix.
+        Environment.SetEnvironmentVariable("DISPLAY", Name);
+        setenv("DISPLAY", Name, 1);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+    }
+
+    /// <summary>Asks the server to quit (so it removes its lock file and socket), killing it only if it does not.</summary>
+    private static void Stop(Process server)
+    {
+        try
+        {
+            if (server.HasExited) return;
+            kill(server.Id, SigTerm);
+            if (!server.WaitForExit(3000)) server.Kill();
             server.WaitForExit(2000);
-            server.Dispose();
-            lock (_serverOutput) last = _serverOutput.ToString().Trim();
         }
-        throw new InvalidOperationException($"Xvfb never came up{(string.IsNullOrEmpty(last) ? "" : $": {last}")}");
+        catch (InvalidOperationException) { }
     }
 
-    private static int FreeNumber(int from)
-    {
-        for (int n = from; n <= LastNumber; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        return -1;
-    }
+    private const int SigTerm = 15;
 
-    private static bool WaitForSocket(int number, Process server, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            if (server.HasExited) return false;
-            if (File.Exists($"/tmp/.X11-unix/X{number}")) return true;
-            Thread.Sleep(25);
-        }
-        return false;
-    }
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
@@ -127,12 +118,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         var server = Interlocked.Exchange(ref _server, null);
         if (server == null) return;
-        try
-        {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit(2000);
-        }
-        catch (InvalidOperationException) { }
+        Stop(server);
         server.Dispose();
     }
 }

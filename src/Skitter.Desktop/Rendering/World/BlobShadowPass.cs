@@ -14,7 +14,7 @@ internal static class BlobShadowPass
     public const float Lift = 0.02f;
 
     /// <summary>Darkness at the centre of a shadow on the ground.</summary>
-    public const float Opacity = 0.42f;
+    public const float Opacity = 0.5f;
 
     private static readonly uint Tint = MeshPacking.ToRgba8(new Skitter.Engine.Core.Color(0.08f, 0.1f, 0.2f));
 
@@ -33,14 +33,14 @@ internal static class BlobShadowPass
             var foot = new Vector3(b.Center.X, b.Min.Y, b.Center.Z);
             float distance = Vector3.Distance(foot, view.Position);
             if (distance > shadowDistance) continue;
-            float radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.1f;
+            float radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.2f;
             if (radius <= 1e-4f) continue;
 
             float groundY = foot.Y;
             if (ground != null && ground.TryGetGroundHeight(new Vector3(foot.X, b.Center.Y, foot.Z), b.Extents.Y + radius * 8f, out float y) && y <= b.Center.Y)
                 groundY = y;
             float height = MathF.Max(0f, foot.Y - groundY);
-            float lift = height / (radius * 4f);
+            float lift = height / (radius * 5f);
             if (lift >= 1f) continue;
             float opacity = Opacity * (1f - lift);
             if (distance > fadeFrom) opacity *= 1f - (distance - fadeFrom) / (shadowDistance - fadeFrom);
