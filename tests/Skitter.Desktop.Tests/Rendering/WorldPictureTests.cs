@@ -14,11 +14,14 @@ public class WorldPictureTests
 
     public WorldPictureTests(RenderWindow window) { _window = window; }
 
-    [DisplayFact]
-    public void ObjectsLandOnTheSideOfTheScreenTheirCoordinatesSay()
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ObjectsLandOnTheSideOfTheScreenTheirCoordinatesSay(bool orthographic)
     {
-        using var world = TinyWorld.Create(w =>
+        using var world = TinyWorld.Create((w, camera) =>
         {
+            camera.Orthographic = orthographic;
             TinyWorld.Cube(w, new Vector3(2.5f, 0f, 10f), new Color(1f, 0.1f, 0.1f));
             TinyWorld.Cube(w, new Vector3(-2.5f, 0f, 10f), new Color(0.1f, 0.2f, 1f));
             TinyWorld.Cube(w, new Vector3(0f, 2f, 10f), new Color(0.1f, 1f, 0.1f));
@@ -142,6 +145,33 @@ public class WorldPictureTests
         Assert.InRange(r, 100, 155);
         Assert.InRange(b, 100, 155);
         Assert.True(g < 10 && a == 255, $"half blue over red is purple and stays opaque: {(r, g, b, a)}");
+    }
+
+    [DisplayFact]
+    public void MeshTooLargeForShortIndicesStillDraws()
+    {
+        MeshRenderer floor = null!;
+        using var world = TinyWorld.Create((w, camera) =>
+        {
+            camera.Transform.Position = new Vector3(0f, 5f, 0f);
+            camera.Transform.LookAt(new Vector3(0f, 0f, 0.01f));
+            floor = w.CreateObject("floor").AddComponent<MeshRenderer>();
+            floor.Mesh = Primitives.Plane(8f, 8f, subdivisions: 300);
+            floor.Material = new Material(Color.Red) { Unlit = true };
+        });
+        Assert.True(floor.Mesh!.VertexCount > ushort.MaxValue + 1);
+        Assert.True(_window.Render(world).Find(Reddish).Count > 15000, "the whole view is the big red floor");
+    }
+
+    [DisplayFact]
+    public void WorldWithoutACameraShowsTheSkyColourAlone()
+    {
+        using var world = new World();
+        world.GetSystem<GraphicsSettings>().Scene.SetSkyColor(new Color(0.3f, 0.6f, 0.9f));
+        using var renderer = _window.NewRenderer();
+        var frame = _window.Render(world, renderer: renderer);
+        Assert.False(renderer.Stats.HadCamera);
+        Assert.True(frame.Difference(80, 60, new Color(0.3f, 0.6f, 0.9f)) <= 2);
     }
 
     [DisplayFact]
