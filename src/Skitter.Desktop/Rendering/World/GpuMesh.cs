@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using Skitter.Engine.Core;
 using EngineMesh = Skitter.Engine.Rendering.Mesh;
 
 namespace Skitter.Desktop.Rendering.World;
@@ -42,6 +42,13 @@ internal sealed unsafe class GpuMesh
         var tris = mesh.Triangles;
         int vertexCount = mesh.VertexCount;
         if (tris.Length == 0 || vertexCount == 0) { DrawCount = 0; return; }
+        if (!IndicesInRange(tris, vertexCount))
+        {
+            // Vertices replaced by a shorter array after the triangles were set: drawing would read past the buffer.
+            Log.Warning($"mesh '{mesh.Name}' has triangles pointing past its {vertexCount} vertices; not drawn until it is fixed");
+            DrawCount = 0;
+            return;
+        }
 
         bool indexed = vertexCount <= MaxIndexedVertices;
         int gpuVertices = indexed ? vertexCount : tris.Length;
@@ -64,6 +71,13 @@ internal sealed unsafe class GpuMesh
         Rlgl.DisableVertexArray();
         Indexed = indexed;
         DrawCount = tris.Length;
+    }
+
+    private static bool IndicesInRange(int[] triangles, int vertexCount)
+    {
+        for (int i = 0; i < triangles.Length; i++)
+            if ((uint)triangles[i] >= (uint)vertexCount) return false;
+        return true;
     }
 
     private void Create(int vertices, int indices, bool dynamic)
