@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using Skitter.Desktop.Rendering.World;
+using Skitter.Desktop.Rendering.World3D;
 using Skitter.Engine.Rendering;
 using EngineMesh = Skitter.Engine.Rendering.Mesh;
 

@@ -3,6 +3,8 @@ using Skitter.Desktop.App.Window;
 using Skitter.Desktop.Cli;
 using Skitter.Desktop.Diagnostics;
 using Skitter.Engine.Core;
+using Skitter.Engine.Services;
+using Skitter.Engine.Services.HouseAds;
 
 namespace Skitter.Desktop.App;
 
@@ -55,7 +57,9 @@ public static class DesktopApp
         var world = new World(seed);
         for (int i = roots.Count - 1; i >= 0; i--) world.Resources.InsertDataRoot(roots[i]);
         catalog.InstallInto(world);
-        var store = new JsonSettingsStore(Path.Combine(dataDir, "settings.json"));
+        using var platform = DesktopPlatformServices.Install(world, dataDir);
+        using var online = OnlineServices.InstallDesktop(world, dataDir, OnlineServices.ParseMode(options.Ads) ?? HouseAdsMode.Normal, seed);
+        var store = platform.Preferences;
         var settings = HostSettings.Load(store);
         settings.AttachTo(world);
         world.SetService(launch);

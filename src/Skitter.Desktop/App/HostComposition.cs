@@ -1,18 +1,23 @@
-using Skitter.Desktop.App.Window;
+using Skitter.Desktop.Input;
+using Skitter.Desktop.Rendering.Ui;
+using Skitter.Desktop.Rendering.World3D;
 using Skitter.Engine.Core;
+using Skitter.Engine.Input;
 
 namespace Skitter.Desktop.App;
 
 /// <summary>
-/// Where the window's renderers and input adapters are put together. The 3D world renderer goes in
-/// <see cref="FrameLayer.World"/> (clearing <see cref="FrameLayer.Backdrop"/> if it paints its own sky),
-/// the UI renderer in <see cref="FrameLayer.Ui"/>, the input adapter into <c>feeders</c>; the host adds its
-/// overlays above them all.
+/// Where the window's renderers and input adapters are put together: the 3D world (which paints its
+/// own sky), the UI canvases over it, and the mouse, keyboard and gamepad as the engine's input
+/// device. The host adds its overlays above them all. Called once the window and GL context exist.
 /// </summary>
 public static class HostComposition
 {
     public static void Compose(FrameRendererList renderers, List<IInputFeeder> feeders, World world)
     {
-        renderers.Add(FrameLayer.Backdrop, new SkyBackdropRenderer());
+        renderers.Add(FrameLayer.World, new WorldRenderer());
+        renderers.Add(FrameLayer.Ui, new UiRenderer());
+        // The engine polls its device at the start of each frame, so the adapter needs no feeder of its own.
+        world.GetSystem<InputSystem>().Source = new RaylibInputSource();
     }
 }

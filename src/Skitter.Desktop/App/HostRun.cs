@@ -1,3 +1,4 @@
+using Skitter.Engine.Persistence;
 using Skitter.Desktop.Diagnostics;
 using Skitter.Engine.Core;
 
@@ -9,7 +10,7 @@ public sealed class HostRun
     public required World World { get; init; }
     public required LaunchSettings Launch { get; init; }
     public required HostSettings Settings { get; init; }
-    public required ISettingsStore Store { get; init; }
+    public required IPreferenceStore Store { get; init; }
     public required QuitSignal Quit { get; init; }
     public RunLimits Limits { get; init; }
     public FrameStats Stats { get; init; } = new();

@@ -1,3 +1,4 @@
+using Skitter.Engine.Persistence;
 using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
 
@@ -5,7 +6,7 @@ namespace Skitter.Desktop.App;
 
 /// <summary>
 /// The player's host settings (volumes, mute, fullscreen, colour-blind mode) and the remembered
-/// window placement, read from and written to an <see cref="ISettingsStore"/> under the keys below.
+/// window placement, read from and written to an <see cref="IPreferenceStore"/> under the keys below.
 /// The world gets this object as a service; the game reads <see cref="ColorBlindMode"/> from it or
 /// from the store under <see cref="ColorBlindKey"/>.
 /// </summary>
@@ -65,7 +66,7 @@ public sealed class HostSettings
     }
 
     /// <summary>Reads every setting, falling back to the defaults for missing keys.</summary>
-    public static HostSettings Load(ISettingsStore store)
+    public static HostSettings Load(IPreferenceStore store)
     {
         var s = new HostSettings
         {
@@ -83,7 +84,7 @@ public sealed class HostSettings
     }
 
     /// <summary>Writes every setting (unchanged values cost nothing).</summary>
-    public void Save(ISettingsStore store)
+    public void Save(IPreferenceStore store)
     {
         store.SetFloat(MasterVolumeKey, MasterVolume);
         store.SetFloat(MusicVolumeKey, MusicVolume);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Skitter.Desktop.App.Showcase;
+using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
 
@@ -21,7 +21,11 @@ public sealed class SceneCatalog
     {
         var catalog = new SceneCatalog();
         // Content scenes register here, ahead of the showcase, once they exist.
-        ShowcaseScene.Register(catalog);
+        catalog.Add(ShowcaseScene.Create(world =>
+        {
+            ShowcaseUi.Build(world);
+            ShowcaseAudio.Build(world);
+        }));
         return catalog;
     }
 

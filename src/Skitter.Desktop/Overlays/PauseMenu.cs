@@ -1,3 +1,4 @@
+using Skitter.Engine.Persistence;
 using System.Numerics;
 using Raylib_cs;
 using Skitter.Desktop.App;
@@ -19,10 +20,10 @@ public sealed class PauseMenu : IFrameRenderer
     private readonly OverlayPainter _painter = new();
     private readonly UiFont _font;
     private readonly HostSettings _settings;
-    private readonly ISettingsStore _store;
+    private readonly IPreferenceStore _store;
     private readonly Action<bool> _setFullscreen;
 
-    public PauseMenu(UiFont font, HostSettings settings, ISettingsStore store, Action<bool> setFullscreen)
+    public PauseMenu(UiFont font, HostSettings settings, IPreferenceStore store, Action<bool> setFullscreen)
     {
         _font = font;
         _settings = settings;

@@ -89,7 +89,7 @@ public class DesktopAppTests
         try
         {
             Assert.True(File.Exists(Path.Combine(temp, HostLog.FileName)));
-            Assert.True(File.Exists(Path.Combine(temp, "settings.json")));
+            Assert.True(SavedSettings.Exists(temp));
             Assert.Contains("shut down after 3 frames", r.Stdout);
         }
         finally { Directory.Delete(temp, true); }
@@ -128,7 +128,7 @@ public class DesktopAppTests
     {
         using var data = new TempFolder();
         using var content = new TempFolder();
-        data.Write("settings.json", "{\"float\": {\"settings.masterVolume\": 0.3}, \"int\": {\"settings.colorBlind\": 1}}");
+        SavedSettings.Seed(data.Path, "{\"float\": {\"settings.masterVolume\": 0.3}, \"int\": {\"settings.colorBlind\": 1}}");
         LaunchSettings? launch = null;
         HostSettings? settings = null;
         float master = -1;

@@ -1,6 +1,5 @@
-using System.Numerics;
 using Skitter.Desktop.App;
-using Skitter.Desktop.App.Showcase;
+using Skitter.Content.Scenes;
 using Skitter.Engine.Audio;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Rendering;
@@ -49,48 +48,18 @@ public class SceneCatalogTests
     }
 
     [Fact]
-    public void The_showcase_builds_shapes_and_plays_a_looping_tune_and_pops()
+    public void The_default_showcase_has_its_renderer_pieces_its_interface_and_its_music_and_chimes()
     {
         using var host = new HeadlessHost();
-        var audio = RecordingAudioBackend.AttachTo(host.World);
         SceneCatalog.CreateDefault().InstallInto(host.World);
         host.World.Scenes.LoadScene(ShowcaseScene.Name);
         host.Frame();
         Assert.Equal(ShowcaseScene.Name, host.World.Scenes.ActiveScene.Name);
-        var renderers = host.World.FindObjectsOfType<MeshRenderer>();
-        Assert.Equal(6, renderers.Count);
-        Assert.All(renderers, r => Assert.True(r.Mesh is { TriangleCount: > 0 }));
-
-        var cube = host.World.Find("Cube 0")!;
-        var before = cube.Transform.Rotation;
+        Assert.NotEmpty(host.World.FindObjectsOfType<MeshRenderer>());
+        Assert.NotNull(host.UI.Find("StatusLabel"));
         host.Seconds(1.5f);
-        Assert.NotEqual(before, cube.Transform.Rotation);
-        var tune = audio.LastPlay("showcase-tune");
+        var tune = host.Sounds.LastPlay("BackgroundMusic");
         Assert.True(tune is { Loop: true, Group: AudioGroup.Music, OneShot: false });
-        Assert.True(audio.CountPlays("showcase-pop") >= 1);
-    }
-
-    [Fact]
-    public void Showcase_meshes_face_outward()
-    {
-        foreach (var mesh in new[] { ShowcaseMeshes.Cube(), ShowcaseMeshes.Sphere() })
-        {
-            var v = mesh.Vertices;
-            var t = mesh.Triangles;
-            for (int i = 0; i < t.Length; i += 3)
-            {
-                var a = v[t[i]]; var b = v[t[i + 1]]; var c = v[t[i + 2]];
-                var face = Vector3.Cross(b - a, c - a);
-                if (face.Length() < 1e-6f) continue; // the sphere's pole rows meet in a point
-                Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"{mesh.Name} triangle {i / 3} faces inward");
-            }
-            Assert.Equal(new Vector3(0.5f), mesh.Bounds.Extents, new Vector3Comparer(1e-4f));
-        }
-    }
-
-    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
-        public int GetHashCode(Vector3 obj) => 0;
+        Assert.True(host.Sounds.CountPlays("CoinCollection") >= 1);
     }
 }

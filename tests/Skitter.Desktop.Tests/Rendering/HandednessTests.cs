@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skitter.Desktop.Rendering.World;
+using Skitter.Desktop.Rendering.World3D;
 using Skitter.Engine.Cameras;
 using Skitter.Engine.Core;
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Skitter.Content.Scenes;
-using Skitter.Desktop.Rendering.World;
+using Skitter.Desktop.Rendering.World3D;
 using Skitter.Desktop.Tests.Support;
 using Skitter.Engine.Hosting;
 using Xunit.Abstractions;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skitter.Desktop.Rendering.World;
+using Skitter.Desktop.Rendering.World3D;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Scenes;

@@ -48,7 +48,7 @@ public class WorldEffectsTests
         Assert.True(left > right * 1.3f, $"the L is mirrored: {left} white pixels left of its middle (column {middleX}, {minX}..{maxX}), {right} right");
     }
 
-    private static float LeftRight(Skitter.Desktop.Rendering.World.FrameCapture frame, out float minX, out float maxX)
+    private static float LeftRight(Skitter.Desktop.Rendering.World3D.FrameCapture frame, out float minX, out float maxX)
     {
         minX = float.MaxValue;
         maxX = float.MinValue;
@@ -123,7 +123,7 @@ public class WorldEffectsTests
     public void BlobShadowDarkensTheGroundUnderACaster(bool casts)
     {
         using var renderer = _window.NewRenderer();
-        renderer.GroundProbe = new Skitter.Desktop.Rendering.World.TrackGroundProbe { FloorHeight = 0f };
+        renderer.GroundProbe = new Skitter.Desktop.Rendering.World3D.TrackGroundProbe { FloorHeight = 0f };
         using var world = TinyWorld.Create((w, camera) =>
         {
             camera.Transform.Position = new Vector3(0f, 6f, -2f);
@@ -209,7 +209,7 @@ public class WorldEffectsTests
         Assert.Equal(1, renderer.Stats.CachedMeshes);
 
         r.Enabled = false;
-        for (int i = 0; i < Skitter.Desktop.Rendering.World.MeshCache.EvictAfterFrames + 130; i++) _window.Draw(world, 32, 32, renderer);
+        for (int i = 0; i < Skitter.Desktop.Rendering.World3D.MeshCache.EvictAfterFrames + 130; i++) _window.Draw(world, 32, 32, renderer);
         Assert.Equal(0, renderer.Stats.CachedMeshes);
 
         r.Enabled = true;

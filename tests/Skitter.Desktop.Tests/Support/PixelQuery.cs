@@ -1,4 +1,4 @@
-using Skitter.Desktop.Rendering.World;
+using Skitter.Desktop.Rendering.World3D;
 
 namespace Skitter.Desktop.Tests.Support;
 

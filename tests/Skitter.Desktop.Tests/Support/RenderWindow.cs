@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Skitter.Desktop.Rendering.World;
+using Skitter.Desktop.Rendering.World3D;
 using Skitter.Engine.Core;
 
 namespace Skitter.Desktop.Tests.Support;

@@ -53,7 +53,7 @@ public class PlayerInputTests(XvfbDisplay display, ITestOutputHelper output)
         Assert.True(gameSeconds < pausedAt + 0.5, $"{gameSeconds:0.00} s of game time passed, pause began at {pausedAt:0.00} s");
         Assert.True(clock.Elapsed.TotalSeconds > pausedAt + 1.0);
 
-        var saved = File.ReadAllText(data.File("settings.json"));
+        var saved = SavedSettings.Dump(data.Path);
         Assert.Contains("\"settings.masterVolume\": 0", saved);
         Assert.Contains("\"settings.colorBlind\": 1", saved);
     }
@@ -80,7 +80,7 @@ public class PlayerInputTests(XvfbDisplay display, ITestOutputHelper output)
         Thread.Sleep(300);
         Assert.Equal(0, Posix.Kill(p.Id, Posix.SIGTERM));
         Assert.Equal(0, p.WaitForExit(Patience));
-        var saved = File.ReadAllText(data.File("settings.json"));
+        var saved = SavedSettings.Dump(data.Path);
         Assert.Contains("\"settings.fullscreen\": 1", saved);
         Assert.Contains("\"window.width\": 540", saved);
         Assert.Contains("\"window.height\": 960", saved);
@@ -102,6 +102,8 @@ public class PlayerInputTests(XvfbDisplay display, ITestOutputHelper output)
         Assert.True(p.WaitForOutput("window open:", Patience), p.Stdout + p.Stderr);
         var m = Regex.Match(p.Stdout, @"window open: \d+x\d+ at \((-?\d+), (-?\d+)\)");
         Assert.True(m.Success, p.Stdout);
+        // Keys pressed while the first frames are still being built would fall between two polls.
+        Assert.True(p.WaitForOutput("running: first frames drawn", Patience), p.Stdout + p.Stderr);
         return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 

@@ -43,7 +43,7 @@ public class RealProgramTests(XvfbDisplay display, ITestOutputHelper output)
         }
         finally { Raylib.UnloadImage(image); }
 
-        var saved = File.ReadAllText(data.File("settings.json"));
+        var saved = SavedSettings.Dump(data.Path);
         Assert.Contains("\"window.width\": 540", saved);
     }
 

@@ -27,7 +27,7 @@ public class SoundOutputTests(XvfbDisplay display, ITestOutputHelper output)
             return;
         }
         using var data = new TempFolder();
-        data.Write("settings.json", settings);
+        SavedSettings.Seed(data.Path, settings);
         using var pipe = new FifoListener(data.File("device.pipe"));
         var config = data.Write("asound.conf", $$"""
             <{{SystemAlsaConfig}}>

@@ -65,6 +65,8 @@ public static class WindowedRunner
         string? shotPath = run.ScreenshotPath;
         bool shotTaken = false;
         long last = Stopwatch.GetTimestamp();
+        long started = last;
+        int drawn = 0;
         while (true)
         {
             if (Raylib.WindowShouldClose()) { Log.Info("window closed"); break; }
@@ -105,6 +107,8 @@ public static class WindowedRunner
             }
             Raylib.EndDrawing();
             if (stepping) run.Stats.EndFrame(dt);
+            // Start-up work (content, uploads) is over once a few frames are out; say when.
+            if (++drawn == 10) Log.Info($"running: first frames drawn after {Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
             if (final) break;
         }
         if (shotPath != null && !shotTaken) FinalShot(world, window, renderers, shotPath);

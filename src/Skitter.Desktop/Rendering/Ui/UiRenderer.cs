@@ -1,3 +1,4 @@
+using Skitter.Desktop.App;
 using System.Numerics;
 using Raylib_cs;
 using Skitter.Engine.Cameras;
@@ -17,7 +18,7 @@ namespace Skitter.Desktop.Rendering.Ui;
 /// a frame between the 3D pass and the end of drawing, dispose it before the window closes. A
 /// steady frame allocates nothing: label layouts are cached and re-broken only when they change.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IFrameRenderer, IDisposable
 {
     /// <summary>How far a pressed button shrinks about its centre.</summary>
     public const float PressedScale = 0.94f;
