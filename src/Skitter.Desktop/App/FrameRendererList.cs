@@ -32,10 +32,14 @@ public sealed class FrameRendererList : IDisposable
 
     public FrameLayer LayerAt(int index) => _entries[index].Layer;
 
-    public void DrawAll(World world, int width, int height)
+    public void DrawAll(World world, int width, int height) => DrawLayers(world, width, height, FrameLayer.Backdrop, FrameLayer.Overlay);
+
+    /// <summary>Draws the renderers whose layer lies between <paramref name="first"/> and <paramref name="last"/>, inclusive.</summary>
+    public void DrawLayers(World world, int width, int height, FrameLayer first, FrameLayer last)
     {
         for (int i = 0; i < _entries.Count; i++)
         {
+            if (_entries[i].Layer < first || _entries[i].Layer > last) continue;
             var r = _entries[i].Renderer;
             try { r.Draw(world, width, height); }
             catch (Exception e)

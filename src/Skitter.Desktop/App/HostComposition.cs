@@ -13,11 +13,16 @@ namespace Skitter.Desktop.App;
 /// </summary>
 public static class HostComposition
 {
-    public static void Compose(FrameRendererList renderers, List<IInputFeeder> feeders, World world)
+    /// <param name="picture">Where the game's letterboxed picture is in the window now; pointer positions are read relative to it.</param>
+    public static void Compose(FrameRendererList renderers, List<IInputFeeder> feeders, World world, Func<Window.Letterbox> picture)
     {
         renderers.Add(FrameLayer.World, new WorldRenderer());
         renderers.Add(FrameLayer.Ui, new UiRenderer());
         // The engine polls its device at the start of each frame, so the adapter needs no feeder of its own.
-        world.GetSystem<InputSystem>().Source = new RaylibInputSource();
+        world.GetSystem<InputSystem>().Source = new RaylibInputSource(() =>
+        {
+            var box = picture();
+            return (box.X, box.Y, box.Width, box.Height);
+        });
     }
 }

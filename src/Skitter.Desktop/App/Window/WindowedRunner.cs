@@ -36,11 +36,12 @@ public static class WindowedRunner
         var renderers = new FrameRendererList();
         var feeders = new List<IInputFeeder>();
         var menu = new PauseMenu(font, run.Settings, run.Store, window!.SetFullscreen);
+        var view = new GameView();
         try
         {
-            HostComposition.Compose(renderers, feeders, world);
+            HostComposition.Compose(renderers, feeders, world, () => view.Current);
             renderers.Add(FrameLayer.Overlay, menu);
-            Loop(run, window, audio, renderers, feeders, menu);
+            Loop(run, window, audio, renderers, feeders, menu, view);
         }
         finally
         {
@@ -50,6 +51,7 @@ public static class WindowedRunner
             world.Shutdown();
             mixer.Backend = null;
             renderers.Dispose();
+            view.Dispose();
             audio?.Dispose();
             font.Dispose();
             window.Dispose();
@@ -57,7 +59,7 @@ public static class WindowedRunner
         return 0;
     }
 
-    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, List<IInputFeeder> feeders, PauseMenu menu)
+    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, List<IInputFeeder> feeders, PauseMenu menu, GameView view)
     {
         var world = run.World;
         var activity = new WindowActivity();
@@ -76,7 +78,11 @@ public static class WindowedRunner
             activity.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused(), world);
             if (audio != null) audio.WindowFactor = activity.VolumeFactor;
             int w = window.Width, h = window.Height;
-            if (w > 0 && h > 0) world.Screen.Resize(w, h);
+            if (w > 0 && h > 0)
+            {
+                var box = view.Update(w, h);
+                world.Screen.Resize(box.Width, box.Height);
+            }
             window.RememberPlacement();
 
             long now = Stopwatch.GetTimestamp();
@@ -98,7 +104,7 @@ public static class WindowedRunner
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            if (w > 0 && h > 0) renderers.DrawAll(world, w, h);
+            if (w > 0 && h > 0) view.Draw(renderers, world, w, h);
             if (f12) ScreenCapture.Save(ScreenCapture.NextPath(run.Launch.DataDirectory));
             if (final && shotPath != null)
             {
@@ -111,7 +117,7 @@ public static class WindowedRunner
             if (++drawn == 10) Log.Info($"running: first frames drawn after {Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
             if (final) break;
         }
-        if (shotPath != null && !shotTaken) FinalShot(world, window, renderers, shotPath);
+        if (shotPath != null && !shotTaken) FinalShot(world, window, renderers, view, shotPath);
     }
 
     // Returns whether F12 asked for a screenshot this frame.
@@ -128,13 +134,13 @@ public static class WindowedRunner
     }
 
     // The run ended another way (window closed, quit chosen, a signal): draw the last state once more for --screenshot.
-    private static void FinalShot(World world, GameWindow window, FrameRendererList renderers, string path)
+    private static void FinalShot(World world, GameWindow window, FrameRendererList renderers, GameView view, string path)
     {
         int w = window.Width, h = window.Height;
         if (w <= 0 || h <= 0) { Log.Warning($"no screenshot saved to '{path}': the window is minimised"); return; }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        renderers.DrawAll(world, w, h);
+        view.Draw(renderers, world, w, h);
         ScreenCapture.Save(path);
         Raylib.EndDrawing();
     }
