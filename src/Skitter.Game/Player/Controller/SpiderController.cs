@@ -147,7 +147,6 @@ public class SpiderController : GameDevBehaviour, IDamageable
             Transform.LocalPosition = currentPos;
             splineMove.FollowSpeed = currentSpeed;
         }
-        else Transform.LocalPosition = currentPos;
         SetCameraTrigger(GamePlayTrigger);
     }
 
