@@ -10,4 +10,10 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
 {
     /// <summary>The scene's main camera; name labels turn to face it.</summary>
     public Camera? mainCam;
+
+    /// <summary>The player root: its controller, behaviours and follower.</summary>
+    public SpiderController? spiderController;
+
+    /// <summary>Camera shakes and the brain switch.</summary>
+    public CameraSateController? cameraSateController;
 }
