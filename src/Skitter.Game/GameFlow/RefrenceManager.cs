@@ -16,4 +16,7 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
 
     /// <summary>Camera shakes and the brain switch.</summary>
     public CameraSateController? cameraSateController;
+
+    /// <summary>The complete panel's progression bar; a skin unlocked through an ad is granted on it.</summary>
+    public ProgressionSystem? progressionSystem;
 }

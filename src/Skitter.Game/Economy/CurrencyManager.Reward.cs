@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Globalization;
+using Skitter.Engine.Core;
+using Skitter.Engine.Routines;
+using Skitter.Engine.Tweening;
+
+// The end of a level: the bonus is paid at once, coin icons fly as the show, then the next scene loads.
+public partial class CurrencyManager
+{
+    /// <summary>Seconds between two icon requests of the reward stream.</summary>
+    public const float IconRequestSpacing = 0.02f;
+
+    /// <summary>Seconds from the last icon request to the scene reload.</summary>
+    public const float ReloadDelay = 3f;
+
+    private static readonly WaitForSeconds IconSpacingWait = new(IconRequestSpacing);
+    private static readonly WaitForSeconds ReloadWait = new(ReloadDelay);
+
+    /// <summary>
+    /// Pays the end-of-level reward: <paramref name="totalCash"/> coins now (counted as earned in this
+    /// level too), then <paramref name="animateCount"/> flying icons and a scene reload 3 s after the last.
+    /// </summary>
+    public void AddBonusCoins(int animateCount, int totalCash)
+    {
+        CollectCoin(totalCash, true);
+        StartCoroutine(Delay(animateCount));
+        PlayCoinSound(1f);
+        ViberationManager.Instance?.LightVibrate();
+    }
+
+    /// <summary>Stops every tween where it is and loads the scene after the level: the one after a filled progression bar, else the runner.</summary>
+    public void RestartScene()
+    {
+        World.GetSystem<TweenSystem>().KillAll(complete: false);
+        LoadSceneAfterLevel(updateScene ? GameScenes.AfterProgression : GameScenes.Runner);
+    }
+
+    /// <summary>Remembers that the progression bar completed in this scene.</summary>
+    public void UpdateSceneStatus() => updateScene = true;
+
+    /// <summary>Logs this level's coins and shows them on the level's coin label, if there is one.</summary>
+    public void UpdateCollectCoinText()
+    {
+        Log.Info("Collected Coin " + CollectedCoins.ToString(CultureInfo.InvariantCulture));
+        if (collectCoinText != null) collectCoinText.Value = CollectedCoins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Nothing cancels it once started: the level always ends in a reload.
+    private IEnumerator Delay(int spawnCount)
+    {
+        for (int i = 0; i < spawnCount; i++)
+        {
+            var icons = IconsAnimator.instance;
+            if (icons != null && icons.IsAlive) icons.SpawnGemsToUI(GameEconomyItems.Coin);
+            yield return IconSpacingWait;
+        }
+        yield return ReloadWait;
+        RestartScene();
+        PlayCoinSound(0.7f);
+    }
+
+    private void PlayCoinSound(float volume)
+    {
+        var sound = SoundHandler.Instance;
+        sound.PlayOneShot(sound.CoinCollection, volume);
+    }
+
+    private void LoadSceneAfterLevel(int buildIndex)
+    {
+        var scenes = World.Scenes;
+        if ((uint)buildIndex >= (uint)scenes.BuildList.Count)
+        {
+            Log.Error($"CurrencyManager on '{Name}': scene index {buildIndex} is not in the build list, so the level cannot move on");
+            return;
+        }
+        scenes.LoadSceneAsync(buildIndex);
+    }
+}
