@@ -13,7 +13,7 @@ namespace Skitter.Content.Models.Spiders;
 /// <param name="Legs">Leg segments.</param>
 /// <param name="Accent">Stripes, spots and fur tufts.</param>
 /// <param name="Armour">Spikes, horns and plates.</param>
-/// <param name="Glow">Emission of glowing eyes and markings (black below level 25).</param>
+/// <param name="Glow">Colour of glowing eyes and markings (worn from level 25).</param>
 public readonly record struct SpiderPalette(Color Body, Color Belly, Color Legs, Color Accent, Color Armour, Color Glow)
 {
     private static readonly SpiderPalette[] Bands =
@@ -50,7 +50,7 @@ public readonly record struct SpiderPalette(Color Body, Color Belly, Color Legs,
         var to = Bands[band + 1];
         return new SpiderPalette(
             Color.Lerp(own.Body, to.Body, t), Color.Lerp(own.Belly, to.Belly, t), Color.Lerp(own.Legs, to.Legs, t),
-            own.Accent, own.Armour, own.Glow);
+            Color.Lerp(own.Accent, to.Accent, t), Color.Lerp(own.Armour, to.Armour, t), Color.Lerp(own.Glow, to.Glow, t));
     }
 
     /// <summary>The colour scaled toward black by <paramref name="k"/> (1 keeps it), alpha untouched.</summary>
