@@ -1,3 +1,5 @@
+using Skitter.Content;
+using Skitter.Content.Bots;
 using Skitter.Desktop.App.Checks;
 using Skitter.Desktop.App.Window;
 using Skitter.Desktop.Cli;
@@ -63,6 +65,10 @@ public static class DesktopApp
         var settings = HostSettings.Load(store);
         settings.AttachTo(world);
         world.SetService(launch);
+        GameContent.Install(world);
+        // The launch scene makes the run's services itself; starting anywhere else makes them here, without its waits.
+        if (sceneIndex != 0) GameContent.CreateRunServices(world);
+        if (options.Autoplay) AutoplayBot.Start(world);
         world.Scenes.LoadScene(sceneIndex);
         Log.Info($"seed {seed}; starting scene {sceneIndex}: {catalog.Scenes[sceneIndex].Name}{(options.Headless ? " (headless)" : "")}");
 

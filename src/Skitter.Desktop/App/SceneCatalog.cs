@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skitter.Content;
 using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
@@ -16,11 +17,11 @@ public sealed class SceneCatalog
 
     public IReadOnlyList<SceneRecipe> Scenes => _scenes;
 
-    /// <summary>The scenes of this build: the content's scenes first, then the host's own showcase.</summary>
+    /// <summary>The scenes of this build: the game's scenes first (0 launch, 1 runner), then the host's own showcase.</summary>
     public static SceneCatalog CreateDefault()
     {
         var catalog = new SceneCatalog();
-        // Content scenes register here, ahead of the showcase, once they exist.
+        foreach (var scene in GameContent.Scenes) catalog.Add(scene);
         catalog.Add(ShowcaseScene.Create(world =>
         {
             ShowcaseUi.Build(world);

@@ -23,7 +23,7 @@ public class DesktopAppTests
     [Theory]
     [InlineData("unknown option '--fly'", "--fly")]
     [InlineData("--frames needs a whole number", "--frames", "many")]
-    [InlineData("--scene nope: no such scene; the scenes are 0: showcase", "--scene", "nope", "--headless")]
+    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: showcase", "--scene", "nope", "--headless")]
     [InlineData("--scene 7: no such scene", "--scene", "7", "--headless")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "x.png")]
     [InlineData("--content-dir /no/such/skitter/folder: no such folder", "--content-dir", "/no/such/skitter/folder")]
@@ -41,7 +41,7 @@ public class DesktopAppTests
     {
         var r = AppRun.Of("--list-scenes");
         Assert.Equal(0, r.Code);
-        Assert.Equal("0: showcase", r.Stdout.Trim());
+        Assert.Equal("0: Launch\n1: Runner\n2: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
     }
 
     [Fact]
@@ -58,14 +58,14 @@ public class DesktopAppTests
         Assert.Matches(@"^alloc_bytes_per_frame: \d+$", report[2]);
         Assert.Matches(@"^frame_ms_p50: \d+\.\d{3}$", report[3]);
         Assert.Matches(@"^frame_ms_p99: \d+\.\d{3}$", report[4]);
-        Assert.Contains("[info] seed 5; starting scene 0: showcase (headless)", r.Stdout);
+        Assert.Contains("[info] seed 5; starting scene 2: showcase (headless)", r.Stdout);
     }
 
     [Fact]
     public void Seconds_count_game_time_and_quitting_tears_the_scene_down_into_the_log_file()
     {
         using var data = new TempFolder();
-        var r = AppRun.Of("--headless", "--seconds", "1.5", "--data-dir", data.Path);
+        var r = AppRun.Of("--headless", "--seconds", "1.5", "--scene", "showcase", "--data-dir", data.Path);
         Assert.Equal(0, r.Code);
         Assert.Contains("shut down after 90 frames, 1.50 s of game time", r.Stdout);
         var file = File.ReadAllText(data.File(HostLog.FileName));

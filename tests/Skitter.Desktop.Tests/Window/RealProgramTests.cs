@@ -86,7 +86,7 @@ public class RealProgramTests(XvfbDisplay display, ITestOutputHelper output)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var data = new TempFolder();
-        using var p = new ProgramProcess(new[] { "--headless", "--data-dir", data.Path });
+        using var p = new ProgramProcess(new[] { "--headless", "--scene", "showcase", "--data-dir", data.Path });
         Assert.True(p.WaitForOutput("starting scene", Patience), p.Stdout + p.Stderr);
         Thread.Sleep(300);
         Assert.Equal(0, Posix.Kill(p.Id, Posix.SIGTERM));

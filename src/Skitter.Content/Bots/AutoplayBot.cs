@@ -1,0 +1,163 @@
+using System.Numerics;
+using Skitter.Content.Scenes;
+using Skitter.Engine.Core;
+using Skitter.Engine.Input;
+using Skitter.Engine.Services;
+using Skitter.Engine.Services.HouseAds;
+
+namespace Skitter.Content.Bots;
+
+/// <summary>
+/// A bot that plays the game through the player's own inputs (for <c>--autoplay</c> and tests): it
+/// accepts the ads consent, closes full-screen ads once they have been seen (rewarded ones only
+/// after they paid), taps to play on the home screen, and steers the runner with the stick the
+/// touch panel reads, toward what its <see cref="Steering"/> goals wish (by default a gentle weave
+/// inside the bounds). It lives for the whole run and looks at the screen a few times a second;
+/// steering runs every frame without allocating.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    public const string ObjectName = "Autoplay Bot";
+    public const string ConsentAcceptName = "ConsentAccept";
+    public const string AdCloseName = "AdClose";
+
+    /// <summary>Real seconds between looks at the screen.</summary>
+    public float LookInterval = 0.2f;
+
+    /// <summary>Real seconds an interstitial or app-open ad stays up before the bot closes it.</summary>
+    public float AdViewSeconds = 1.2f;
+
+    /// <summary>Real seconds the home screen shows before the bot taps to play.</summary>
+    public float HomeSeconds = 0.8f;
+
+    private BotScreenReader? _reader;
+    private InputSystem? _input;
+    private SpiderController? _player;
+    private float _sinceLook;
+    private double _adSeenAt = -1, _homeSeenAt = -1, _runStartedAt;
+    private bool _steering;
+
+    /// <summary>Where the bot decides where to be across the road.</summary>
+    public BotSteering Steering { get; } = new();
+
+    /// <summary>The bot's hands in front of the host's input device.</summary>
+    public BotInputSource Hands { get; } = new();
+
+    /// <summary>Taps made so far (consent, ads, tap to play).</summary>
+    public int Taps { get; private set; }
+
+    public int AdsClosed { get; private set; }
+
+    /// <summary>True while the bot steers a run.</summary>
+    public bool IsSteering => _steering;
+
+    /// <summary>Adds the bot to <paramref name="world"/> for the rest of the run.</summary>
+    public static AutoplayBot Start(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var o = world.CreateObject(ObjectName);
+        world.Scenes.KeepAcrossLoads(o);
+        Log.Info("autoplay: the bot plays this run");
+        return o.AddComponent<AutoplayBot>();
+    }
+
+    protected override void Update()
+    {
+        HoldInput();
+        Steer();
+        if (Hands.Tapping) return;
+        _sinceLook += World.Clock.FrameUnscaledDeltaTime;
+        if (_sinceLook < LookInterval) return;
+        _sinceLook = 0f;
+        Look();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_input != null && ReferenceEquals(_input.Source, Hands)) _input.Source = Hands.Inner;
+    }
+
+    // A host or test may install its own device at any time; the bot steps back in front of it.
+    private void HoldInput()
+    {
+        _input ??= World.GetSystem<InputSystem>();
+        if (ReferenceEquals(_input.Source, Hands)) return;
+        Hands.Inner = _input.Source;
+        _input.Source = Hands;
+    }
+
+    private void Steer()
+    {
+        var movement = _player != null && _player.IsAlive && _player.spiderBehaviours.Length > 0 ? _player.spiderBehaviours[0] as Movement : null;
+        if (movement == null || !movement.CanControl || GameManagers.gameState != GameState.Gameplay)
+        {
+            if (_steering) Log.Info("autoplay: the run is over; hands off the stick");
+            _steering = false;
+            Hands.StickX = null;
+            return;
+        }
+        if (!_steering)
+        {
+            _steering = true;
+            _runStartedAt = World.Clock.Time;
+            Log.Info("autoplay: steering the run");
+        }
+        var range = movement.movementRange;
+        var follower = _player!.splineMove;
+        bool riding = follower != null && follower.IsAlive;
+        var run = new BotRunView(
+            (float)(World.Clock.Time - _runStartedAt),
+            _player.Transform.LocalPosition.X,
+            range.from - range.min,
+            range.from + range.max,
+            riding ? follower!.Distance : 0f,
+            riding ? follower!.FollowSpeed : 0f);
+        Hands.StickX = Steering.Stick(run);
+    }
+
+    private void Look()
+    {
+        _reader ??= new BotScreenReader(World);
+        double now = World.Clock.RealTime;
+        if (_reader.TryFindTappable(ConsentAcceptName, out var at))
+        {
+            Tap(at, "accepted the ads consent");
+            return;
+        }
+        if (_reader.TryFindTappable(AdCloseName, out at))
+        {
+            if (_adSeenAt < 0) _adSeenAt = now;
+            if (now - _adSeenAt < AdSeconds()) return;
+            _adSeenAt = -1;
+            AdsClosed++;
+            Tap(at, "closed an ad");
+            return;
+        }
+        _adSeenAt = -1;
+
+        if (_player == null || !_player.IsAlive) _player = World.FindObjectOfType<SpiderController>();
+        if (GameManagers.gameState == GameState.Home && GameManagers.changeGameState != null
+            && _reader.TryFindTappable(RunnerScreens.TapToPlayName, out at))
+        {
+            if (_homeSeenAt < 0) _homeSeenAt = now;
+            if (now - _homeSeenAt < HomeSeconds) return;
+            _homeSeenAt = -1;
+            Tap(at, "tapped to play");
+            return;
+        }
+        _homeSeenAt = -1;
+    }
+
+    // A rewarded ad pays only when its countdown has run out, so the bot waits for that.
+    private double AdSeconds() =>
+        World.TryGetService<IAdsSdk>() is HouseAdsSdk house && house.ShowingKind == AdKind.Rewarded
+            ? house.RewardedSeconds + 0.5
+            : AdViewSeconds;
+
+    private void Tap(Vector2 at, string what)
+    {
+        Hands.Tap(at);
+        Taps++;
+        Log.Info($"autoplay: {what}");
+    }
+}

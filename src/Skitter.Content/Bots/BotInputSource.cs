@@ -1,0 +1,46 @@
+using System.Numerics;
+using Skitter.Engine.Input;
+
+namespace Skitter.Content.Bots;
+
+/// <summary>
+/// The bot's hands: sits in front of the host's own input device and passes everything through,
+/// except that it can press and release the left mouse button at a window pixel (a tap, over two
+/// polls) and push the gamepad's left stick sideways. The game then hears a tap or a steer exactly
+/// as it would from a player, through the same hit test and the same touch panel.
+/// </summary>
+public sealed class BotInputSource : IInputSource
+{
+    private enum TapStage { None, Press, Release }
+
+    private TapStage _tap;
+    private Vector2 _tapAt;
+
+    /// <summary>The device behind the bot (the window's mouse and keyboard, a test's script), or none.</summary>
+    public IInputSource? Inner { get; set; }
+
+    /// <summary>Left stick x the bot holds (-1..1), or null to leave the stick to the device.</summary>
+    public float? StickX { get; set; }
+
+    /// <summary>True from <see cref="Tap"/> until the release has been polled.</summary>
+    public bool Tapping => _tap != TapStage.None;
+
+    /// <summary>Presses at <paramref name="screenPixel"/> on the next poll and releases there on the one after.</summary>
+    public void Tap(Vector2 screenPixel)
+    {
+        _tapAt = screenPixel;
+        _tap = TapStage.Press;
+    }
+
+    public void Poll(InputSnapshot into)
+    {
+        Inner?.Poll(into);
+        if (_tap != TapStage.None)
+        {
+            into.MousePosition = _tapAt;
+            into.SetMouse(PointerButton.Left, _tap == TapStage.Press);
+            _tap = _tap == TapStage.Press ? TapStage.Release : TapStage.None;
+        }
+        if (StickX is float x) into.LeftStick = new Vector2(Math.Clamp(x, -1f, 1f), into.LeftStick.Y);
+    }
+}
