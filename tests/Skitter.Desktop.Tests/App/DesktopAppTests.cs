@@ -100,14 +100,15 @@ public class DesktopAppTests
     {
         using var content = new TempFolder();
         content.Write("levels/good.json", "{ \"speed\": 4 }");
-        var trailing = content.Write("levels/runner/trailing.json", "{\n  \"a\": 1,\n}");
+        content.Write("levels/commented.json", "{\n  // designers leave notes\n  \"a\": 1,\n}");
+        var unclosed = content.Write("levels/runner/unclosed.json", "{\n  \"a\": [1,\n}");
         var missing = content.Write("sheets/missing-colon.json", "{ \"a\" 1 }");
         content.Write("notes.txt", "not json { at all");
         var r = AppRun.Of("--check-content", "--content-dir", content.Path);
         Assert.Equal(2, r.Code);
         var problems = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains(content.Path)).ToList();
         Assert.Equal(3, problems.Count); // two problems and the summary naming the folder
-        Assert.Contains(problems, l => l.StartsWith(trailing + ":3:1: ", StringComparison.Ordinal));
+        Assert.Contains(problems, l => l.StartsWith(unclosed + ":3:1: ", StringComparison.Ordinal));
         Assert.Contains(problems, l => l.StartsWith(missing + ":1:7: ", StringComparison.Ordinal));
         Assert.DoesNotContain("LineNumber", r.Stdout);
         Assert.Contains("2 problems", r.Stdout);

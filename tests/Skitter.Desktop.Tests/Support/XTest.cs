@@ -11,6 +11,8 @@ public sealed partial class XTest : IDisposable
 {
     public const ulong Escape = 0xff1b, F11 = 0xffc8, F12 = 0xffc9, Return = 0xff0d, AltLeft = 0xffe9;
     private const int HoldMs = 90;
+    private const IntPtr PointerRoot = 1;
+    private const int RevertToPointerRoot = 1;
 
     private readonly IntPtr _display;
 
@@ -51,6 +53,9 @@ public sealed partial class XTest : IDisposable
     public void MoveTo(int x, int y)
     {
         XTestFakeMotionEvent(_display, -1, x, y, 0);
+        // A window that once took the focus for itself (an earlier test's, or a program's on show) would
+        // keep receiving the keys; give the focus back to whatever window is under the pointer.
+        XSetInputFocus(_display, PointerRoot, RevertToPointerRoot, 0);
         XFlush(_display);
         Thread.Sleep(HoldMs / 2);
     }
@@ -88,6 +93,9 @@ public sealed partial class XTest : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSetInputFocus(IntPtr display, IntPtr focus, int revertTo, ulong time);
 
     [LibraryImport("libX11.so.6")]
     private static partial byte XKeysymToKeycode(IntPtr display, ulong keysym);

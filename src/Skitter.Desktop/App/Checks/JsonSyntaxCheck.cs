@@ -5,6 +5,9 @@ namespace Skitter.Desktop.App.Checks;
 /// <summary>Every <c>.json</c> file under the content roots must be well-formed JSON.</summary>
 public sealed class JsonSyntaxCheck : IContentCheck
 {
+    // The game's data loader allows designer comments and trailing commas, so the check must too.
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     public void Run(ContentCheckContext context)
     {
         foreach (var file in context.FilesWithExtension(".json"))
@@ -12,7 +15,7 @@ public sealed class JsonSyntaxCheck : IContentCheck
             context.FilesChecked++;
             try
             {
-                using var _ = JsonDocument.Parse(File.ReadAllBytes(file));
+                using var _ = JsonDocument.Parse(File.ReadAllBytes(file), Options);
             }
             catch (JsonException e)
             {
