@@ -22,6 +22,17 @@ public static class GameContent
     /// <summary>Resource path of the free roaming asset; it sets its own speeds when it starts, so it is made here rather than read from a file.</summary>
     public const string FreePlayPath = "player/FreePlay";
 
+    /// <summary>
+    /// Every data sheet the game reads, by resource path and sheet type, so a content check can load
+    /// each one the way the game will and name the file and field of any problem before a player meets it.
+    /// </summary>
+    public static IReadOnlyList<KeyValuePair<string, Type>> DataSheets { get; } = new KeyValuePair<string, Type>[]
+    {
+        new(AdSettingPath, typeof(AdSetting)),
+        new(MovementPath, typeof(Movement)),
+        new(RunnerScene.DataPath, typeof(RunnerSceneData)),
+    };
+
     /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner.</summary>
     public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe };
 

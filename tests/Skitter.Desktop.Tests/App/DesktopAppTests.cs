@@ -115,6 +115,18 @@ public class DesktopAppTests
     }
 
     [Fact]
+    public void Check_content_reads_each_sheet_as_the_game_does_and_names_its_fields()
+    {
+        using var content = new TempFolder();
+        var movement = content.Write("player/Movement.json", "{\n  \"moveSpeed\": \"fast\",\n  \"sensitivity\": 1,\n  \"animationMultiplier\": 1,\n  \"turbo\": true\n}");
+        var r = AppRun.Of("--check-content", "--content-dir", content.Path);
+        Assert.Equal(2, r.Code);
+        Assert.Contains(movement + ": moveSpeed: ", r.Stdout);
+        Assert.Contains(movement + ": turbo: ", r.Stdout);
+        Assert.Contains("2 problems", r.Stdout);
+    }
+
+    [Fact]
     public void Check_content_passes_clean_content()
     {
         using var content = new TempFolder();
