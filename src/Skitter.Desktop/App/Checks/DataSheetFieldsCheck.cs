@@ -22,7 +22,7 @@ public sealed class DataSheetFieldsCheck : IContentCheck
                 context.Report(path + ".json", "missing: the game reads this sheet, but no content folder holds it");
                 continue;
             }
-            context.FilesChecked++;
+            // Already counted by the syntax check, which sees every JSON file.
             string json;
             try { json = File.ReadAllText(file); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
