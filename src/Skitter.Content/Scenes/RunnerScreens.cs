@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Content.Scenes.Panels;
 using Skitter.Engine.Core;
 using Skitter.Engine.Tweening;
 using Skitter.Engine.UI;
@@ -23,7 +24,7 @@ public static class RunnerScreens
     public const string HandName = "Hand";
 
     /// <summary>What the scene wires to other pieces.</summary>
-    public readonly record struct Built(Canvas Canvas, UIHandler Handler, InputManager TouchPanel);
+    public readonly record struct Built(Canvas Canvas, UIHandler Handler, InputManager TouchPanel, ResultScreens.Built Results);
 
     public static Built Build(World world, RunnerSceneData data)
     {
@@ -40,7 +41,8 @@ public static class RunnerScreens
         handler.progressionBar = growth;
         handler.hand = hand;
         tap.OnClick.AddListener(handler.TapToPlay);
-        return new Built(canvas, handler, input);
+        var results = ResultScreens.Build(world, canvas, handler);
+        return new Built(canvas, handler, input, results);
     }
 
     private static InputManager TouchPanel(Canvas canvas, RunnerSceneData data)
@@ -108,6 +110,7 @@ public static class RunnerScreens
         pointer.RaycastTarget = false;
         pointer.Rect.TweenAnchorPos(new Vector2(220, -190), 0.9f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
         hand = pointer.SceneObject;
+        hand.SetActive(false); // the screen handler shows it once per install
         return home;
     }
 
