@@ -128,11 +128,11 @@ public static class RunnerScreens
         counter.Bold = true;
         counter.Color = Palette.Ink;
 
-        var back = UIFactory.CreateImage("GrowthBack", gameplay, new Vector2(120, -110), new Vector2(420, 64), Palette.Cream);
+        var back = UIFactory.CreateImage("GrowthBack", gameplay, new Vector2(10, -110), new Vector2(360, 64), Palette.Cream);
         back.Rect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         back.CornerRadius = 32;
         back.RaycastTarget = false;
-        growth = UIFactory.CreateImage("GrowthFill", back.Rect, Vector2.Zero, new Vector2(396, 42), Palette.Gold);
+        growth = UIFactory.CreateImage("GrowthFill", back.Rect, Vector2.Zero, new Vector2(336, 42), Palette.Gold);
         growth.CornerRadius = 21;
         growth.FillMethod = FillMethod.Horizontal;
         growth.FillAmount = 0f;

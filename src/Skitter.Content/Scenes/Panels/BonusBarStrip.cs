@@ -20,7 +20,7 @@ public static class BonusBarStrip
     public const string BounceId = "bounce";
 
     public const float SegmentWidth = 176f;
-    public const float BarHeight = 110f;
+    public const float BarHeight = 96f;
 
     /// <summary>Seconds for the pointer to cross the bar once.</summary>
     public const float SweepSeconds = 1.1f;
@@ -35,7 +35,7 @@ public static class BonusBarStrip
 
     public static BonusChoser Build(UIRect parent, Vector2 position)
     {
-        var reward = PanelKit.Label(RewardName, parent, position + new Vector2(0, 150), new Vector2(900, 90), "BONUS", 72, Palette.Gold, Palette.Ink, 8f);
+        var reward = PanelKit.Label(RewardName, parent, position + new Vector2(0, 145), new Vector2(900, 80), "BONUS", 64, Palette.Gold, Palette.Ink, 8f);
         reward.ShadowColor = PanelKit.Shadow;
         reward.ShadowOffset = new Vector2(0, -6);
 
@@ -45,10 +45,10 @@ public static class BonusBarStrip
         var bar = UIFactory.CreateRect(Name, parent, position, new Vector2(HalfWidth * 2, BarHeight));
         for (int i = 0; i < Segments.Length; i++) Segment(bar, i, Segments[i]);
 
-        var pointer = UIFactory.CreateImage(PointerName, bar, new Vector2(-HalfWidth, 0), new Vector2(18, BarHeight + 50), Color.White);
-        pointer.CornerRadius = 9;
+        var pointer = UIFactory.CreateImage(PointerName, bar, new Vector2(-HalfWidth, 0), new Vector2(16, BarHeight + 40), Color.White);
+        pointer.CornerRadius = 8;
         pointer.RaycastTarget = false;
-        var arrow = UIFactory.CreateImage(PointerName + "Arrow", pointer.Rect, new Vector2(0, BarHeight * 0.5f + 52), new Vector2(72, 72), Color.White);
+        var arrow = UIFactory.CreateImage(PointerName + "Arrow", pointer.Rect, new Vector2(0, BarHeight * 0.5f + 34), new Vector2(56, 56), Color.White);
         arrow.Sprite = "arrow";
         arrow.RaycastTarget = false;
         arrow.Transform.LocalRotation = MathEx.Euler(0f, 0f, -90f);
@@ -77,7 +77,7 @@ public static class BonusBarStrip
         var segment = UIFactory.CreateImage(Name + "Segment" + index, bar, new Vector2(x, 0), new Vector2(SegmentWidth - 8, BarHeight), color);
         segment.CornerRadius = 26;
         segment.RaycastTarget = false;
-        PanelKit.Label(segment.Name + "Label", segment.Rect, new Vector2(0, 2), new Vector2(SegmentWidth - 16, BarHeight - 10), caption, 60, Color.White, Palette.Ink, 6f);
+        PanelKit.Label(segment.Name + "Label", segment.Rect, new Vector2(0, 2), new Vector2(SegmentWidth - 16, BarHeight - 10), caption, 54, Color.White, Palette.Ink, 6f);
         segment.SceneObject.AddComponent<TriggerArea2D>();
         var bounce = PanelKit.Tween(segment.SceneObject, new TweenPreset
         {

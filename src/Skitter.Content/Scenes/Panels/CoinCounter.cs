@@ -31,12 +31,12 @@ public static class CoinCounter
     /// </summary>
     public static Built Build(World world, Canvas canvas, UIRect spawnAnchor)
     {
-        var pill = UIFactory.CreateImage(Name, canvas, new Vector2(-190, -110), new Vector2(300, 110), Palette.Cream);
+        var pill = UIFactory.CreateImage(Name, canvas, new Vector2(-165, -110), new Vector2(290, 110), Palette.Cream);
         pill.Rect.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
         pill.CornerRadius = 55;
         pill.RaycastTarget = false;
-        var icon = PanelKit.Coin(IconName, pill.Rect, new Vector2(-105, 0), 96);
-        var label = PanelKit.Label(LabelName, pill.Rect, new Vector2(40, 0), new Vector2(200, 96), StartingBalance, 60, Palette.Ink);
+        var icon = PanelKit.Coin(IconName, pill.Rect, new Vector2(-100, 0), 92);
+        var label = PanelKit.Label(LabelName, pill.Rect, new Vector2(40, 0), new Vector2(190, 96), StartingBalance, 58, Palette.Ink);
         var punch = PanelKit.Tween(label.SceneObject, new TweenPreset
         {
             Id = "punch", Kind = TweenPresetKind.PunchScale, To = new Vector3(0.25f, 0.25f, 0f), Duration = 0.25f, Vibrato = 6, Elasticity = 0.6f,

@@ -15,7 +15,7 @@ public static class GrowthBadge
 
     public static TweenPlayer Build(UIRect bar)
     {
-        var star = UIFactory.CreateImage(Name, bar, new Vector2(-bar.Size.X * 0.5f - 10, 0), new Vector2(96, 96), Palette.Gold);
+        var star = UIFactory.CreateImage(Name, bar, new Vector2(-bar.Size.X * 0.5f + 30, 0), new Vector2(80, 80), Palette.Gold);
         star.Sprite = "star";
         star.PreserveAspect = true;
         star.RaycastTarget = false;

@@ -31,14 +31,14 @@ public static class SkinProgressCard
 
     public static ProgressionSystem Build(UIRect parent, Vector2 position)
     {
-        var card = PanelKit.Card(Name, parent, position, new Vector2(700, 420), Palette.Cream);
+        var card = PanelKit.Card(Name, parent, position, new Vector2(700, 340), Palette.Cream);
         var progression = card.SceneObject.AddComponent<ProgressionSystem>();
-        PanelKit.Label("SkinCaption", card.Rect, new Vector2(0, 172), new Vector2(640, 70), "NEW SPIDER", 52, Palette.Ink);
+        PanelKit.Label("SkinCaption", card.Rect, new Vector2(0, 135), new Vector2(640, 56), "NEW SPIDER", 44, Palette.Ink);
 
-        var halo = UIFactory.CreateImage("SkinHalo", card.Rect, new Vector2(0, 15), new Vector2(270, 270), Palette.Gold.WithAlpha(0.35f));
+        var halo = UIFactory.CreateImage("SkinHalo", card.Rect, new Vector2(0, 12), new Vector2(215, 215), Palette.Gold.WithAlpha(0.35f));
         halo.Sprite = "circle";
         halo.RaycastTarget = false;
-        var skin = UIFactory.CreateImage(SkinName, card.Rect, new Vector2(0, 15), new Vector2(240, 240), Color.White);
+        var skin = UIFactory.CreateImage(SkinName, card.Rect, new Vector2(0, 12), new Vector2(190, 190), Color.White);
         skin.PreserveAspect = true;
         skin.RaycastTarget = false;
         PanelKit.Tween(skin.SceneObject, new TweenPreset
@@ -46,24 +46,24 @@ public static class SkinProgressCard
             Id = "reveal", Kind = TweenPresetKind.PunchScale, To = new Vector3(0.35f, 0.35f, 0f), Duration = 0.6f, Vibrato = 7, Elasticity = 0.7f,
         });
         // The silhouette shrinks towards the top, so the earned part shows from the feet up.
-        var cover = UIFactory.CreateImage(CoverName, card.Rect, new Vector2(0, 15), new Vector2(240, 240), Color.White);
+        var cover = UIFactory.CreateImage(CoverName, card.Rect, new Vector2(0, 12), new Vector2(190, 190), Color.White);
         cover.PreserveAspect = true;
         cover.FillMethod = FillMethod.Vertical;
         cover.FillOrigin = FillOrigin.Top;
         cover.RaycastTarget = false;
 
-        var holder = UIFactory.CreateRect(BarHolderName, card.Rect, new Vector2(0, -160), new Vector2(660, 80));
-        var back = UIFactory.CreateImage("SkinBarBack", holder, new Vector2(-110, 0), new Vector2(420, 56), Palette.BarTrack);
-        back.CornerRadius = 28;
+        var holder = UIFactory.CreateRect(BarHolderName, card.Rect, new Vector2(0, -122), new Vector2(660, 70));
+        var back = UIFactory.CreateImage("SkinBarBack", holder, new Vector2(-100, 0), new Vector2(440, 52), Palette.BarTrack);
+        back.CornerRadius = 26;
         back.RaycastTarget = false;
-        var fill = UIFactory.CreateImage(BarName, back.Rect, Vector2.Zero, new Vector2(408, 44), Palette.Gold);
-        fill.CornerRadius = 22;
+        var fill = UIFactory.CreateImage(BarName, back.Rect, Vector2.Zero, new Vector2(428, 40), Palette.Gold);
+        fill.CornerRadius = 20;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
-        var percent = PanelKit.Label(PercentName, back.Rect, new Vector2(0, 2), new Vector2(400, 52), "0%", 40, Color.White, Palette.GoldDark, 5f);
+        var percent = PanelKit.Label(PercentName, back.Rect, new Vector2(0, 2), new Vector2(400, 48), "0%", 38, Color.White, Palette.GoldDark, 5f);
 
-        var unlock = PanelKit.Pill(UnlockName, holder, new Vector2(225, 0), new Vector2(200, 74), "GET IT", Palette.Play, Palette.PlayDark, breathe: false);
-        PanelKit.AdBadge(unlock, new Vector2(92, 34));
+        var unlock = PanelKit.Pill(UnlockName, holder, new Vector2(230, 0), new Vector2(190, 70), "GET IT", Palette.Play, Palette.PlayDark, breathe: false);
+        PanelKit.AdBadge(unlock, new Vector2(100, 38));
         unlock.OnClick.AddListener(progression.TryWeaponOnAd);
 
         // Four levels per skin; the covering fill drains in step with the percentage.
