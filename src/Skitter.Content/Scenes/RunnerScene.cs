@@ -39,6 +39,8 @@ public static class RunnerScene
         references.spiderController = controller;
 
         var screens = RunnerScreens.Build(world, data);
+        references.uiManager = screens.Handler;
+        references.progressionSystem = screens.Results.Complete.Bar;
         FeedbackContent.AddTo(world, screens.Canvas);
         var rig = SpiderCameraRig.Create(world, controller);
         references.mainCam = rig.Camera;

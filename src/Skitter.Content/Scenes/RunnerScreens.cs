@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Content.Scenes.Panels;
 using Skitter.Engine.Core;
 using Skitter.Engine.Tweening;
 using Skitter.Engine.UI;
@@ -9,8 +10,9 @@ namespace Skitter.Content.Scenes;
 /// The runner scene's interface on one screen canvas, bottom to top: the touch panel over the whole
 /// screen (drags become the "Horizontal" axis), the home panel (title, a screen-wide "TapToPlay"
 /// control with its big green "TAP TO PLAY" pill, and the pointing hand sweeping over a swipe
-/// hint) and the gameplay panel (the "Level 01" pill top left, the growth bar beside it). The screen
-/// handler switches the panels. The bottom of the screen is left free for the banner.
+/// hint) and the gameplay panel (the "Level 01" pill top left, the growth bar beside it), then the
+/// result screens and the coin counter (<see cref="ResultScreens"/>). The screen handler switches the
+/// panels. The bottom of the screen is left free for the banner.
 /// </summary>
 public static class RunnerScreens
 {
@@ -23,7 +25,7 @@ public static class RunnerScreens
     public const string HandName = "Hand";
 
     /// <summary>What the scene wires to other pieces.</summary>
-    public readonly record struct Built(Canvas Canvas, UIHandler Handler, InputManager TouchPanel);
+    public readonly record struct Built(Canvas Canvas, UIHandler Handler, InputManager TouchPanel, ResultScreens.Built Results);
 
     public static Built Build(World world, RunnerSceneData data)
     {
@@ -40,7 +42,8 @@ public static class RunnerScreens
         handler.progressionBar = growth;
         handler.hand = hand;
         tap.OnClick.AddListener(handler.TapToPlay);
-        return new Built(canvas, handler, input);
+        var results = ResultScreens.Build(world, canvas, handler);
+        return new Built(canvas, handler, input, results);
     }
 
     private static InputManager TouchPanel(Canvas canvas, RunnerSceneData data)
@@ -108,6 +111,7 @@ public static class RunnerScreens
         pointer.RaycastTarget = false;
         pointer.Rect.TweenAnchorPos(new Vector2(220, -190), 0.9f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
         hand = pointer.SceneObject;
+        hand.SetActive(false); // the screen handler shows it once per install
         return home;
     }
 
@@ -125,11 +129,11 @@ public static class RunnerScreens
         counter.Bold = true;
         counter.Color = Palette.Ink;
 
-        var back = UIFactory.CreateImage("GrowthBack", gameplay, new Vector2(120, -110), new Vector2(420, 64), Palette.Cream);
+        var back = UIFactory.CreateImage("GrowthBack", gameplay, new Vector2(10, -110), new Vector2(360, 64), Palette.Cream);
         back.Rect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         back.CornerRadius = 32;
         back.RaycastTarget = false;
-        growth = UIFactory.CreateImage("GrowthFill", back.Rect, Vector2.Zero, new Vector2(396, 42), Palette.Gold);
+        growth = UIFactory.CreateImage("GrowthFill", back.Rect, Vector2.Zero, new Vector2(336, 42), Palette.Gold);
         growth.CornerRadius = 21;
         growth.FillMethod = FillMethod.Horizontal;
         growth.FillAmount = 0f;

@@ -19,4 +19,7 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
 
     /// <summary>The complete panel's progression bar; a skin unlocked through an ad is granted on it.</summary>
     public ProgressionSystem? progressionSystem;
+
+    /// <summary>The screen handler: its growth bar, bar sprite and level number are read by other pieces.</summary>
+    public UIHandler? uiManager;
 }

@@ -6,9 +6,11 @@ using Skitter.Engine.UI;
 
 /// <summary>
 /// The screen handler of a runner or bonus scene: follows the game state and shows exactly one of
-/// its panels. Home shows the small banner; gameplay shows the level counter ("Level 07").
+/// its panels. Home shows the small banner; gameplay shows the level counter ("Level 07"); the result
+/// panels open after short waits, with an interstitial, the rectangle banner, the result sounds and
+/// the level's analytics event (see the result routines).
 /// </summary>
-public class UIHandler : Behaviour
+public partial class UIHandler : Behaviour
 {
     /// <summary>The key under which the tutorial hand is remembered as shown.</summary>
     public const string TutorialPlayedKey = "TutorialPlayed";
@@ -37,10 +39,31 @@ public class UIHandler : Behaviour
         set => World.Preferences().SetInt(TutorialPlayedKey, value);
     }
 
+    /// <summary>Coins the player must hold for the tutorial hand to appear.</summary>
+    public const int TutorialCoins = 30;
+
     protected override void Awake()
     {
         GameManagers.onHome += Home;
         GameManagers.onGameplay += Gameplay;
+        GameManagers.onLevelComplete += OnLevelComplete;
+        GameManagers.onLevelFail += LevelFail;
+        GameManagers.onFreePlay += FreePlay;
+        ProgressionSystem.OnProgressionComplete += UpDateCompleteButton;
+    }
+
+    // The hand points the way once per install, and only to a player who can already afford something.
+    protected override void Start()
+    {
+        var coins = World.FindObjectOfType<CurrencyManager>();
+        if (coins == null || !coins.CanDoTransaction(TutorialCoins) || TutorialPlayed != 0) return;
+        TutorialPlayed = 1;
+        if (hand) hand!.SetActive(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        ProgressionSystem.OnProgressionComplete -= UpDateCompleteButton;
     }
 
     /// <summary>Sets each panel's active flag, in the order gameplay, home, complete, fail, free play.</summary>

@@ -1,0 +1,97 @@
+using System.Collections;
+using Skitter.Engine.Core;
+using Skitter.Engine.Routines;
+
+// The result panels: each opens after its own waits, swaps the small banner for the rectangle one,
+// answers with a sound and a pulse, and reports the level to analytics. The routines never cancel
+// each other: a fail that follows a win inside the waits shows both panels, the later one staying.
+public partial class UIHandler
+{
+    /// <summary>Id of the complete panel's opening tween on <see cref="outAnimation"/>.</summary>
+    public const string OutAnimationId = "out";
+
+    /// <summary>Remote flag that lets the free-play panel open with an interstitial.</summary>
+    public const string ShowAdFlag = "isShowAd";
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
+    /// <summary>Starts the complete routine: the panel opens 2 s after the win, with the interstitial asked for at 1 s.</summary>
+    public void OnLevelComplete() => StartCoroutine(CompleteRoutine());
+
+    /// <summary>Starts the fail routine: the panel opens (1 + <see cref="delay"/>) s after the loss.</summary>
+    public void LevelFail() => StartCoroutine(FailRoutine());
+
+    /// <summary>Starts the free-play routine: its panel opens <see cref="delay"/> s after free play ends.</summary>
+    public void FreePlay() => StartCoroutine(FreePlayRoutine());
+
+    /// <summary>Heard when a progression bar fills; the complete panel's buttons stay as they are.</summary>
+    public void UpDateCompleteButton()
+    {
+    }
+
+    private IEnumerator CompleteRoutine()
+    {
+        yield return OneSecond;
+        AdmobManager.Instance?.ShowAdMOBINTERRIAL();
+        yield return OneSecond;
+
+        ActivePanel(freeplay: false, gameplay: false, home: false, complete: true, fail: false);
+        ShowResultBanner();
+        if (progressionPanel) progressionPanel!.SetActive(true);
+        if (haveProgressionSystem) PlaySound(SoundHandler.Instance.Progression);
+        if (outAnimation != null && outAnimation.IsAlive) outAnimation.Restart(OutAnimationId);
+        ViberationManager.Instance?.MediumVibrate();
+        if (haveProgressionSystem) StartProgression();
+        if (delaySpeed > 0f) yield return new WaitForSeconds(delaySpeed);
+
+        PlaySound(SoundHandler.Instance.GameComplete);
+        ViberationManager.Instance?.MediumVibrate();
+        FirebaseManager.atFirebaseInstance?.SendLevelComplete(levelNo);
+    }
+
+    private IEnumerator FailRoutine()
+    {
+        yield return OneSecond;
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        AdmobManager.Instance?.ShowAdMOBINTERRIAL();
+        ActivePanel(freeplay: false, gameplay: false, home: false, complete: false, fail: true);
+        ShowResultBanner();
+        ViberationManager.Instance?.MediumVibrate();
+        PlaySound(SoundHandler.Instance.Gamefail);
+        FirebaseManager.atFirebaseInstance?.SendLevelFail(levelNo);
+    }
+
+    private IEnumerator FreePlayRoutine()
+    {
+        var remote = FirebaseManager.atFirebaseInstance;
+        if (remote != null && remote.GetBool(ShowAdFlag, false)) AdmobManager.Instance?.ShowAdMOBINTERRIAL();
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        ShowResultBanner();
+        ActivePanel(freeplay: true, gameplay: false, home: false, complete: false, fail: false);
+        FirebaseManager.atFirebaseInstance?.SendFreePlayComplete(levelNo);
+        ViberationManager.Instance?.MediumVibrate();
+        PlaySound(SoundHandler.Instance.Gamefail);
+    }
+
+    private static void ShowResultBanner()
+    {
+        var ads = AdmobManager.Instance;
+        if (ads == null) return;
+        ads.HideAdmobSmallBanner();
+        ads.ShowAdmobRECBanner();
+    }
+
+    private void StartProgression()
+    {
+        var references = World.FindObjectOfType<RefrenceManager>();
+        var bar = references != null ? references.progressionSystem : null;
+        if (bar == null || !bar.IsAlive)
+        {
+            Log.Warning($"UIHandler on '{Name}': the scene has a progression bar but the reference holder does not point at it");
+            return;
+        }
+        bar.GlobalEventSystem_onStartProgression();
+    }
+
+    private static void PlaySound(Skitter.Engine.Audio.AudioClip? clip) => SoundHandler.Instance.PlayOneShot(clip, 1f);
+}
