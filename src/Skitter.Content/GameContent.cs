@@ -22,8 +22,8 @@ public static class GameContent
     /// <summary>Resource path of the free roaming asset; it sets its own speeds when it starts, so it is made here rather than read from a file.</summary>
     public const string FreePlayPath = "player/FreePlay";
 
-    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner.</summary>
-    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe };
+    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled progression bar, 3 the bonus runner.</summary>
+    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, RunnerScene.BonusRecipe };
 
     /// <summary>
     /// The content folder that ships with the program: <c>data/</c> beside this assembly (the build
