@@ -8,7 +8,7 @@ public sealed class ContentChecker
     public ContentChecker(params IContentCheck[] checks) => _checks.AddRange(checks);
 
     /// <summary>The checks <c>--check-content</c> runs; later checks (levels, sheets, references) join this list.</summary>
-    public static ContentChecker CreateDefault() => new(new JsonSyntaxCheck());
+    public static ContentChecker CreateDefault() => new(new JsonSyntaxCheck(), new LevelFilesCheck());
 
     public void Add(IContentCheck check) => _checks.Add(check ?? throw new ArgumentNullException(nameof(check)));
 
