@@ -33,8 +33,8 @@ public static class GameContent
         new(RunnerScene.DataPath, typeof(RunnerSceneData)),
     };
 
-    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner.</summary>
-    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe };
+    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled progression bar, 3 the bonus runner.</summary>
+    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, RunnerScene.BonusRecipe };
 
     /// <summary>
     /// The content folder that ships with the program: <c>data/</c> beside this assembly (the build

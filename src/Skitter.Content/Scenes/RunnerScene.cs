@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Content.Levels;
 using Skitter.Content.Prefabs.Feedback;
 using Skitter.Content.Track;
 using Skitter.Engine.Core;
@@ -10,8 +11,9 @@ using Skitter.Engine.Splines;
 namespace Skitter.Content.Scenes;
 
 /// <summary>
-/// The runner scene ("Runner", index 1): the game-state manager and the reference holder, a meadow
-/// track, the player root riding its follower (controller with the shared runner and roaming
+/// The runner scenes ("Runner", index 1, and the two after it, each with its own saved level
+/// counter): the game-state manager and the reference holder, the level handler that builds the
+/// level from saved progress, the scene handler, the player root riding its follower (controller with the shared runner and roaming
 /// behaviours, a kinematic body and collider, the provisional spider), the camera rig, the screens
 /// with the touch panel, and the feedback managers. At home the follower stands at the start line;
 /// tap to play sets it going at the designer's run speed and hands steering to the player.
@@ -19,6 +21,12 @@ namespace Skitter.Content.Scenes;
 public static class RunnerScene
 {
     public const string Name = "Runner";
+
+    /// <summary>Scene 2, loaded after a level in which the progression bar filled up.</summary>
+    public const string UnlockedName = "RunnerUnlocked";
+
+    /// <summary>Scene 3, the bonus scene the scene count leads to.</summary>
+    public const string BonusName = "RunnerBonus";
 
     /// <summary>Resource path of the scene's designer values (data/scenes/Runner.json).</summary>
     public const string DataPath = "scenes/Runner";
@@ -28,15 +36,22 @@ public static class RunnerScene
 
     public static SceneRecipe Recipe { get; } = new(Name, Build);
 
+    public static SceneRecipe UnlockedRecipe { get; } = new(UnlockedName, Build);
+
+    public static SceneRecipe BonusRecipe { get; } = new(BonusName, Build);
+
     private static void Build(World world)
     {
         var data = world.DataSheets().Load<RunnerSceneData>(DataPath);
         world.CreateObject(nameof(GameManagers)).AddComponent<GameManagers>();
         var references = world.CreateObject(nameof(RefrenceManager)).AddComponent<RefrenceManager>();
 
-        var track = RunnerTrack.Build(world, data, TrackTheme.Meadow, world.Random.Seed);
-        var controller = Player(world, data, track);
+        // The scene's own look until the level's template brings its theme.
+        TrackTheme.Meadow.ApplyTo(world);
+        var controller = Player(world, data);
         references.spiderController = controller;
+        references.levelHandler = RunnerLevels.AddLevelHandler(world, controller.splineMove!, data.levelCount);
+        RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, data.raceLevelOffSet);
 
         var screens = RunnerScreens.Build(world, data);
         references.uiManager = screens.Handler;
@@ -47,11 +62,10 @@ public static class RunnerScene
         references.cameraSateController = rig.Controller;
     }
 
-    private static SpiderController Player(World world, RunnerSceneData data, RunnerTrack track)
+    private static SpiderController Player(World world, RunnerSceneData data)
     {
         var carrier = world.CreateObject(FollowerName);
         var follower = carrier.AddComponent<SplineFollower>();
-        follower.SetPath(track.Path, track.Path.DistanceToPercent(track.StartDistance));
         var start = carrier.AddComponent<RunStartSpeed>();
         start.follower = follower;
         start.speed = data.runSpeed;

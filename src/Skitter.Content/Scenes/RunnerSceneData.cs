@@ -1,29 +1,21 @@
+using Skitter.Content.Levels;
 using Skitter.Engine.Persistence;
 
 namespace Skitter.Content.Scenes;
 
 /// <summary>
-/// The runner scene's designer values (data/scenes/Runner.json): the track's shape and look, the
-/// player's lateral bounds and run speed, and the touch panel's rates. Distances are world units
-/// (metres), speeds world units per second, rates per second.
+/// The runner scenes' designer values (data/scenes/Runner.json): the size of the level table and the
+/// bonus scene's count, the player's lateral bounds and run speed, and the touch panel's rates; each
+/// level's track is a file of its own (data/levels/runner/). Distances are world units (metres),
+/// speeds world units per second, rates per second.
 /// </summary>
 public sealed class RunnerSceneData : IDataSheetCheck
 {
-    /// <summary>Length of the road from the start line to the finish arch.</summary>
-    public float trackLength = 300f;
+    /// <summary>Entries of the level table; level i is built from data/levels/runner/Level{i}.json. At least four, since a played-through table repeats from entry 3.</summary>
+    public int levelCount = 12;
 
-    /// <summary>Largest sideways swing of the road's curves from the straight line.</summary>
-    public float curveAmplitude = 5.5f;
-
-    /// <summary>Distance between the road's control points; longer makes gentler curves.</summary>
-    public float curveSpacing = 42f;
-
-    /// <summary>Straight run-up before the first curve, so the start reads clearly.</summary>
-    public float straightStart = 24f;
-
-    public float roadWidth = 6f;
-    public float kerbWidth = 0.4f;
-    public float kerbHeight = 0.22f;
+    /// <summary>Scene count at which the result panels send the player to the bonus scene.</summary>
+    public int raceLevelOffSet = 4;
 
     /// <summary>Follow speed once play starts (the follower stands still at home).</summary>
     public float runSpeed = 8f;
@@ -36,27 +28,19 @@ public sealed class RunnerSceneData : IDataSheetCheck
     public float inputSensitivity = 10f;
     public float inputDesensitivity = 8f;
 
-    /// <summary>Distance along the road between rows of decoration on each side.</summary>
-    public float decorationSpacing = 3.5f;
-
     /// <summary>Size the provisional spider is drawn at (1 = about two metres across the legs).</summary>
     public float spiderScale = 0.8f;
 
     public void Check(DataSheetProblems problems)
     {
-        Positive(problems, nameof(trackLength), trackLength);
-        Positive(problems, nameof(curveSpacing), curveSpacing);
-        Positive(problems, nameof(roadWidth), roadWidth);
-        Positive(problems, nameof(kerbWidth), kerbWidth);
         Positive(problems, nameof(runSpeed), runSpeed);
-        Positive(problems, nameof(decorationSpacing), decorationSpacing);
         Positive(problems, nameof(spiderScale), spiderScale);
-        if (curveAmplitude < 0f) problems.Add(nameof(curveAmplitude), $"must be 0 or more, was {curveAmplitude}");
-        if (straightStart < 0f || straightStart >= trackLength) problems.Add(nameof(straightStart), $"must be 0 or more and shorter than the track ({trackLength}), was {straightStart}");
-        if (kerbHeight < 0f) problems.Add(nameof(kerbHeight), $"must be 0 or more, was {kerbHeight}");
+        if (levelCount < 4 || levelCount > 1000) problems.Add(nameof(levelCount), $"must be from 4 to 1000 (a played-through table repeats from entry 3), was {levelCount}");
+        if (raceLevelOffSet < 1) problems.Add(nameof(raceLevelOffSet), $"must be 1 or more, was {raceLevelOffSet}");
         if (minClamp < 0f || maxClamp < 0f) problems.Add(nameof(minClamp), $"the lateral bounds are distances and must be 0 or more, were {minClamp} and {maxClamp}");
-        if (maxClamp > roadWidth * 0.5f || minClamp > roadWidth * 0.5f)
-            problems.Add(nameof(maxClamp), $"the lateral bounds ({minClamp}, {maxClamp}) must keep the spider on the {roadWidth} m road (at most {roadWidth * 0.5f} each side)");
+        float half = RunnerLevelData.MinRoadWidth * 0.5f;
+        if (maxClamp > half || minClamp > half)
+            problems.Add(nameof(maxClamp), $"the lateral bounds ({minClamp}, {maxClamp}) must keep the spider on the narrowest road a level may have ({RunnerLevelData.MinRoadWidth} m, so at most {half} each side)");
     }
 
     private static void Positive(DataSheetProblems problems, string field, float value)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Splines;
@@ -7,9 +6,11 @@ using Skitter.Engine.Splines;
 namespace Skitter.Content.Track;
 
 /// <summary>
-/// A runner track built from the scene's data and a seed: a road that starts straight, swings in
-/// gentle S-curves and ends straight through the finish arch, on a meadow with hills on the horizon
-/// and decoration on both sides. The same seed always builds the same track.
+/// A runner track built from a level's layout, look and seed: a road that starts straight at the
+/// start line, swings in S-curves and ends straight through the finish arch, on ground with hills
+/// on the horizon and decoration on both sides. The path the runner follows starts at the start
+/// line; a straight run-up of road behind it keeps the camera from looking past the road's end.
+/// The same values always build the same track.
 /// </summary>
 public sealed class RunnerTrack
 {
@@ -19,14 +20,22 @@ public sealed class RunnerTrack
     /// <summary>Road beyond the finish arch, where the runner comes to rest.</summary>
     public const float RunOut = 30f;
 
-    private RunnerTrack(SplinePathComponent path, TrackMesh road, float start, float finish)
+    /// <summary>Name of the object holding the followed path and the road.</summary>
+    public const string PathName = "Track";
+
+    private RunnerTrack(SceneObject root, SplinePathComponent path, TrackMesh road, float start, float finish)
     {
+        Root = root;
         Path = path;
         Road = road;
         StartDistance = start;
         FinishDistance = finish;
     }
 
+    /// <summary>The object everything of the track was built under.</summary>
+    public SceneObject Root { get; }
+
+    /// <summary>The path the runner follows, from the start line to the end of the run-out.</summary>
     public SplinePathComponent Path { get; }
     public TrackMesh Road { get; }
 
@@ -36,65 +45,84 @@ public sealed class RunnerTrack
     /// <summary>World distance along <see cref="Path"/> of the finish arch.</summary>
     public float FinishDistance { get; }
 
-    /// <summary>Builds the track into <paramref name="world"/> (sky and fog included).</summary>
-    public static RunnerTrack Build(World world, RunnerSceneData data, TrackTheme theme, int seed)
+    /// <summary>
+    /// Builds the track under <paramref name="parent"/> (the world's root when null) and returns it;
+    /// the scene's sky, fog and light are left alone.
+    /// </summary>
+    public static RunnerTrack Build(World world, Transform? parent, TrackLayout layout, TrackTheme theme, IReadOnlyList<string> decoration, int seed)
     {
-        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(theme);
-        theme.ApplyTo(world);
         var random = new RandomService(seed);
+        var root = parent?.SceneObject ?? world.CreateObject("Runner Track");
 
-        var o = world.CreateObject("Track");
+        // The followed path comes first among the children, so a lookup of the track's path finds it.
+        var o = world.CreateObject(PathName, root.Transform);
         var path = o.AddComponent<SplinePathComponent>();
-        var points = ControlPoints(data, random);
+        var points = ControlPoints(layout, random);
         path.SetPoints(points);
+        var road = RoadStrip(o, layout, theme);
+        RunUpRoad(world, root.Transform, layout, theme);
+
+        // The arch stands on the finish straight, Length metres past the straight start.
+        var finishPoint = new Vector3(points[^2].X, 0f, layout.StraightStart + layout.Length);
+        float finish = path.PercentToDistance(path.Project(finishPoint));
+        var track = new RunnerTrack(root, path, road, 0f, finish);
+        Ground(world, root.Transform, theme, track, random);
+        TrackMarkings.StartLine(world, root.Transform, track, layout.RoadWidth);
+        TrackMarkings.FinishArch(world, root.Transform, track, layout.Span);
+        TrackDecoration.Line(world, root.Transform, track, layout, theme, decoration, random);
+        return track;
+    }
+
+    private static TrackMesh RoadStrip(SceneObject o, TrackLayout layout, TrackTheme theme)
+    {
         var road = o.AddComponent<TrackMesh>();
-        road.Width = data.roadWidth;
-        road.KerbWidth = data.kerbWidth;
-        road.KerbHeight = data.kerbHeight;
+        road.Width = layout.RoadWidth;
+        road.KerbWidth = layout.KerbWidth;
+        road.KerbHeight = layout.KerbHeight;
         road.CenterColor = theme.RoadCentre;
         road.EdgeColor = theme.RoadEdge;
         road.KerbColor = theme.Kerb;
         road.Rebuild();
-
-        float start = RunUp;
-        // The arch stands on the finish straight, trackLength metres ahead of the start line.
-        var finishPoint = new Vector3(points[^2].X, 0f, data.straightStart + data.trackLength);
-        float finish = path.PercentToDistance(path.Project(finishPoint));
-        var track = new RunnerTrack(path, road, start, finish);
-        Ground(world, theme, track, random);
-        TrackMarkings.StartLine(world, track, data.roadWidth);
-        TrackMarkings.FinishArch(world, track, data.roadWidth + 2f * data.kerbWidth);
-        TrackDecoration.Line(world, track, data, theme, random);
-        return track;
+        return road;
     }
 
-    // Straight for the run-up and the first metres, then one point every curveSpacing, swinging from
-    // side to side by a varying amount, then straight again for the finish and the run-out.
-    private static Vector3[] ControlPoints(RunnerSceneData data, RandomService random)
+    // Straight road behind the start line, meeting the track's first straight end to end.
+    private static void RunUpRoad(World world, Transform parent, TrackLayout layout, TrackTheme theme)
     {
-        var points = new List<Vector3> { new(0f, 0f, -RunUp), new(0f, 0f, 0f), new(0f, 0f, data.straightStart) };
-        float endCurves = data.straightStart + data.trackLength - 40f;
+        var o = world.CreateObject("Run-up", parent);
+        var path = o.AddComponent<SplinePathComponent>();
+        path.SetPoints(new[] { new Vector3(0f, 0f, -RunUp), new Vector3(0f, 0f, -RunUp * 0.5f), Vector3.Zero });
+        RoadStrip(o, layout, theme);
+    }
+
+    // Straight for the first metres, then one point every CurveSpacing, swinging from side to side
+    // by a varying amount, then straight again for the finish and the run-out.
+    private static Vector3[] ControlPoints(TrackLayout data, RandomService random)
+    {
+        var points = new List<Vector3> { new(0f, 0f, 0f), new(0f, 0f, MathF.Max(1f, data.StraightStart * 0.5f)), new(0f, 0f, MathF.Max(2f, data.StraightStart)) };
+        float endCurves = data.StraightStart + data.Length - 40f;
         float side = random.Chance(0.5f) ? 1f : -1f;
         float x = 0f;
-        for (float z = data.straightStart + data.curveSpacing; z < endCurves; z += data.curveSpacing)
+        for (float z = data.StraightStart + data.CurveSpacing; z < endCurves; z += data.CurveSpacing)
         {
-            x = side * data.curveAmplitude * random.Range(0.45f, 1f);
+            x = side * data.CurveAmplitude * random.Range(0.45f, 1f);
             points.Add(new Vector3(x, 0f, z));
             side = -side;
         }
         // The finish straight keeps the last swing's side halfway, so the road eases into it.
         float settle = x * 0.5f;
         points.Add(new Vector3(settle, 0f, endCurves + 12f));
-        points.Add(new Vector3(settle, 0f, data.straightStart + data.trackLength + 10f));
-        points.Add(new Vector3(settle, 0f, data.straightStart + data.trackLength + RunOut + 10f));
+        points.Add(new Vector3(settle, 0f, data.StraightStart + data.Length + 10f));
+        points.Add(new Vector3(settle, 0f, data.StraightStart + data.Length + RunOut + 10f));
         return points.ToArray();
     }
 
-    private static void Ground(World world, TrackTheme theme, RunnerTrack track, RandomService random)
+    private static void Ground(World world, Transform parent, TrackTheme theme, RunnerTrack track, RandomService random)
     {
         float length = track.Path.Length;
-        var ground = world.CreateObject("Meadow");
+        var ground = world.CreateObject("Ground", parent);
         ground.Transform.Position = new Vector3(0f, -0.05f, length * 0.5f);
         var r = ground.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Plane(320f, length + 320f, 8);
@@ -126,7 +154,7 @@ public sealed class RunnerTrack
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                var hill = world.CreateObject("Hill");
+                var hill = world.CreateObject("Hill", ground.Transform);
                 float w = random.Range(30f, 55f);
                 hill.Transform.Position = new Vector3(side * random.Range(55f, 80f), -w * 0.2f, z + random.Range(-12f, 12f));
                 hill.Transform.LocalScale = new Vector3(w, w * random.Range(0.45f, 0.7f), w * 0.8f);

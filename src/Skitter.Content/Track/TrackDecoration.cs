@@ -1,42 +1,60 @@
 using System.Numerics;
-using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 
 namespace Skitter.Content.Track;
 
 /// <summary>
-/// The meadow beside the road: round trees and pines, bushes, grey rocks, red-capped mushrooms and
-/// flower clumps, in rows along both sides. Small things stand close to the kerb, trees further
-/// out; nothing touches the road, even where it bends. Every part is a shared primitive, so each
-/// kind draws as one batch however many there are.
+/// What stands beside the road, in rows along both sides: round trees and pines, bushes, rocks,
+/// capped mushrooms, flower clumps, cacti, glowing crystals and lollipops, each in the level's
+/// colours. A level names the pieces it wants (<see cref="Pieces"/> lists them all). Small things
+/// stand close to the kerb, tall ones further out; nothing touches the road, even where it bends.
+/// Every part is a shared primitive, so each kind draws as one batch however many there are.
 /// </summary>
 public static class TrackDecoration
 {
     public const string RootName = "Decoration";
 
-    private enum Kind { RoundTree, Pine, Bush, Rock, Mushroom, Flowers }
+    private enum Kind { RoundTree, Pine, Bush, Rock, Mushroom, Flowers, Cactus, Crystal, Lollipop }
+
+    /// <summary>The names a level may use for its decoration pieces.</summary>
+    public static IReadOnlyList<string> Pieces { get; } = Enum.GetNames<Kind>();
+
+    /// <summary>True when <paramref name="name"/> is one of <see cref="Pieces"/> (exact spelling).</summary>
+    public static bool IsPiece(string? name) => name != null && Enum.TryParse<Kind>(name, ignoreCase: false, out _) && !char.IsAsciiDigit(name[0]);
 
     private static Mesh Ball => Primitives.Shared(PrimitiveShape.Sphere);
     private static Mesh Cone => Primitives.Shared(PrimitiveShape.Cone);
     private static Mesh Post => Primitives.Shared(PrimitiveShape.Cylinder);
 
     /// <summary>
-    /// Lines both sides of <paramref name="track"/> with decoration drawn from <paramref name="random"/>:
-    /// a near row of everything every <c>decorationSpacing</c> metres, and a far row of trees that
-    /// gives the horizon a tree line.
+    /// Lines both sides of <paramref name="track"/> with the named <paramref name="pieces"/>, drawn from
+    /// <paramref name="random"/>: a near row of all of them every <c>DecorationSpacing</c> metres, and a
+    /// far row of the tall ones that gives the horizon a skyline. Unknown names are skipped.
     /// </summary>
-    public static SceneObject Line(World world, RunnerTrack track, RunnerSceneData data, TrackTheme theme, RandomService random)
+    public static SceneObject Line(World world, Transform? parent, RunnerTrack track, TrackLayout layout, TrackTheme theme, IReadOnlyList<string> pieces, RandomService random)
     {
-        var root = world.CreateObject(RootName);
+        var root = world.CreateObject(RootName, parent);
         var looks = new Looks(theme);
-        float edge = data.roadWidth * 0.5f + data.kerbWidth;
-        Row(world, root.Transform, track, data.decorationSpacing, edge, far: false, random, looks);
-        Row(world, root.Transform, track, data.decorationSpacing * 2.5f, edge, far: true, random, looks);
+        var near = new List<Kind>();
+        var tall = new List<Kind>();
+        foreach (var name in pieces)
+        {
+            if (!Enum.TryParse<Kind>(name, out var kind) || near.Contains(kind)) continue;
+            near.Add(kind);
+            if (IsTall(kind)) tall.Add(kind);
+        }
+        if (near.Count == 0) return root;
+        if (tall.Count == 0) tall.AddRange(near);
+        float edge = layout.RoadWidth * 0.5f + layout.KerbWidth;
+        Row(world, root.Transform, track, layout.DecorationSpacing, edge, near, far: false, random, looks);
+        Row(world, root.Transform, track, layout.DecorationSpacing * 2.5f, edge, tall, far: true, random, looks);
         return root;
     }
 
-    private static void Row(World world, Transform root, RunnerTrack track, float spacing, float edge, bool far, RandomService random, Looks looks)
+    private static bool IsTall(Kind kind) => kind is Kind.RoundTree or Kind.Pine or Kind.Cactus or Kind.Crystal or Kind.Lollipop;
+
+    private static void Row(World world, Transform root, RunnerTrack track, float spacing, float edge, List<Kind> kinds, bool far, RandomService random, Looks looks)
     {
         float length = track.Path.Length;
         for (float d = 2f; d < length + 20f; d += spacing)
@@ -45,9 +63,9 @@ public static class TrackDecoration
             var ahead = d > length ? s.Tangent * (d - length) : Vector3.Zero;
             for (int side = -1; side <= 1; side += 2)
             {
-                var kind = far ? (random.Chance(0.55f) ? Kind.Pine : Kind.RoundTree) : Pick(random);
+                var kind = kinds[random.Range(0, kinds.Count)];
                 float reach = far ? random.Range(15f, 32f)
-                    : kind is Kind.RoundTree or Kind.Pine ? random.Range(3.5f, 12f) : random.Range(0.8f, 5f);
+                    : IsTall(kind) ? random.Range(3.5f, 12f) : random.Range(0.8f, 5f);
                 float radius = Radius(kind);
                 var at = s.Position + ahead + s.Right * side * (edge + radius + reach) + s.Tangent * random.Range(-1.5f, 1.5f);
                 at.Y = 0f;
@@ -65,19 +83,15 @@ public static class TrackDecoration
         return flat.Length() >= clearance;
     }
 
-    private static Kind Pick(RandomService random)
-    {
-        float roll = random.Value;
-        return roll < 0.22f ? Kind.RoundTree : roll < 0.36f ? Kind.Pine : roll < 0.52f ? Kind.Bush
-            : roll < 0.66f ? Kind.Rock : roll < 0.82f ? Kind.Mushroom : Kind.Flowers;
-    }
-
     private static float Radius(Kind kind) => kind switch
     {
         Kind.RoundTree => 1.6f,
         Kind.Pine => 1.2f,
         Kind.Bush => 0.9f,
         Kind.Rock => 0.7f,
+        Kind.Cactus => 0.9f,
+        Kind.Crystal => 1f,
+        Kind.Lollipop => 0.8f,
         _ => 0.4f,
     };
 
@@ -123,6 +137,28 @@ public static class TrackDecoration
                     Part(world, t, Ball, looks.Cap, new Vector3(0.45f, 0.32f, 0.25f), new Vector3(0.45f, 0.26f, 0.45f));
                 }
                 break;
+            case Kind.Cactus:
+                // A ribbed trunk with two arms and a blossom on top.
+                Part(world, t, Post, looks.Leaf, new Vector3(0f, 1.2f, 0f), new Vector3(0.6f, 2.4f, 0.6f), shadow: true);
+                Part(world, t, Ball, looks.Leaf, new Vector3(0f, 2.4f, 0f), new Vector3(0.6f, 0.5f, 0.6f));
+                Part(world, t, Post, looks.LeafDark, new Vector3(0.55f, 1.2f, 0f), new Vector3(0.3f, 0.35f, 0.3f));
+                Part(world, t, Post, looks.LeafDark, new Vector3(0.75f, 1.55f, 0f), new Vector3(0.32f, 0.8f, 0.32f));
+                Part(world, t, Post, looks.LeafDark, new Vector3(-0.5f, 1.6f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+                Part(world, t, Post, looks.LeafDark, new Vector3(-0.68f, 1.9f, 0f), new Vector3(0.3f, 0.6f, 0.3f));
+                Part(world, t, Ball, looks.Flowers[random.Range(0, looks.Flowers.Length)], new Vector3(0f, 2.7f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
+                break;
+            case Kind.Crystal:
+                // A cluster of glowing points leaning out of a rock.
+                Part(world, t, Ball, looks.Rock, new Vector3(0f, 0.2f, 0f), new Vector3(1.4f, 0.6f, 1.2f), shadow: true);
+                Part(world, t, Cone, looks.Glow, new Vector3(0f, 1.3f, 0f), new Vector3(0.7f, 2.4f, 0.7f));
+                Part(world, t, Cone, looks.Glow, new Vector3(0.45f, 0.9f, 0.2f), new Vector3(0.45f, 1.5f, 0.45f), tilt: -18f);
+                Part(world, t, Cone, looks.GlowLight, new Vector3(-0.4f, 0.8f, -0.15f), new Vector3(0.4f, 1.2f, 0.4f), tilt: 20f);
+                break;
+            case Kind.Lollipop:
+                Part(world, t, Post, looks.Stem, new Vector3(0f, 1f, 0f), new Vector3(0.16f, 2f, 0.16f));
+                Part(world, t, Post, looks.Flowers[random.Range(0, looks.Flowers.Length)], new Vector3(0f, 2.4f, 0f), new Vector3(1.4f, 0.25f, 1.4f), shadow: true, tilt: 90f);
+                Part(world, t, Post, looks.CapSpot, new Vector3(0f, 2.4f, 0f), new Vector3(0.8f, 0.27f, 0.8f), tilt: 90f);
+                break;
             default:
                 for (int i = 0; i < 4; i++)
                 {
@@ -135,10 +171,11 @@ public static class TrackDecoration
         }
     }
 
-    private static void Part(World world, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool shadow = false)
+    private static void Part(World world, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool shadow = false, float tilt = 0f)
     {
         var o = world.CreateObject("Part", parent);
         o.Transform.LocalPosition = position;
+        if (tilt != 0f) o.Transform.LocalRotation = MathEx.Euler(tilt, 0f, 0f);
         o.Transform.LocalScale = scale;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
@@ -159,6 +196,9 @@ public static class TrackDecoration
             Cap = new Material(theme.Cap);
             CapSpot = new Material(theme.CapSpot);
             Stem = new Material(theme.Stem);
+            // Crystals shine in the cap colour whatever the light.
+            Glow = new Material(theme.Cap) { Unlit = true };
+            GlowLight = new Material(Color.Lerp(theme.Cap, Color.White, 0.45f)) { Unlit = true };
             Flowers = new Material[theme.Flowers.Length];
             for (int i = 0; i < Flowers.Length; i++) Flowers[i] = new Material(theme.Flowers[i]);
         }
@@ -171,6 +211,8 @@ public static class TrackDecoration
         public Material Cap { get; }
         public Material CapSpot { get; }
         public Material Stem { get; }
+        public Material Glow { get; }
+        public Material GlowLight { get; }
         public Material[] Flowers { get; }
     }
 }

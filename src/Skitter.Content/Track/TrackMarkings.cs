@@ -14,10 +14,10 @@ public static class TrackMarkings
     private static readonly Color Dark = new(0.16f, 0.17f, 0.24f);
 
     /// <summary>A white stripe across the road at the start line.</summary>
-    public static void StartLine(World world, RunnerTrack track, float roadWidth)
+    public static void StartLine(World world, Transform? parent, RunnerTrack track, float roadWidth)
     {
         var at = Sample(track, track.StartDistance);
-        var line = world.CreateObject("Start Line");
+        var line = world.CreateObject("Start Line", parent);
         line.Transform.Position = at.Position + at.Up * 0.012f;
         line.Transform.Rotation = at.Rotation;
         line.Transform.LocalScale = new Vector3(roadWidth, 0.02f, 0.45f);
@@ -31,10 +31,10 @@ public static class TrackMarkings
     /// runner sees, and a chequered band across the road under it. <paramref name="span"/> is the
     /// road's full width, kerbs included.
     /// </summary>
-    public static SceneObject FinishArch(World world, RunnerTrack track, float span)
+    public static SceneObject FinishArch(World world, Transform? parent, RunnerTrack track, float span)
     {
         var at = Sample(track, track.FinishDistance);
-        var arch = world.CreateObject(FinishName);
+        var arch = world.CreateObject(FinishName, parent);
         arch.Transform.Position = at.Position;
         arch.Transform.Rotation = at.Rotation;
         var t = arch.Transform;

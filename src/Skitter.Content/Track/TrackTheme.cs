@@ -16,8 +16,11 @@ public sealed record TrackTheme(
     Color Ground, Color GroundPatch, Color Hill,
     Color RoadCentre, Color RoadEdge, Color Kerb,
     Color Leaf, Color LeafDark, Color Trunk, Color Rock,
-    Color Cap, Color CapSpot, Color Stem, Color[] Flowers)
+    Color Cap, Color CapSpot, Color Stem, Color[] Flowers, Color? Fog = null)
 {
+    /// <summary>Colour the far road fades into; the sky's horizon unless a level gives its own.</summary>
+    public Color FogColor => Fog ?? SkyHorizon;
+
     /// <summary>Greens and a cream road under a clear blue sky.</summary>
     public static TrackTheme Meadow { get; } = new(
         "meadow",
@@ -35,7 +38,7 @@ public sealed record TrackTheme(
         var look = world.GetSystem<GraphicsSettings>().Scene;
         look.SetSkyGradient(SkyHorizon, SkyTop);
         look.FogEnabled = true;
-        look.FogColor = SkyHorizon;
+        look.FogColor = FogColor;
         look.FogStart = FogStart;
         look.FogEnd = FogEnd;
         look.AmbientColor = Ambient;

@@ -32,7 +32,7 @@ public partial class CurrencyManager
     public void RestartScene()
     {
         World.GetSystem<TweenSystem>().KillAll(complete: false);
-        LoadSceneAfterLevel(updateScene ? GameScenes.AfterProgression : GameScenes.Runner);
+        SceneHandler.ReloadSceneThroughIndex(updateScene ? GameScenes.AfterProgression : GameScenes.Runner);
     }
 
     /// <summary>Remembers that the progression bar completed in this scene.</summary>
@@ -63,16 +63,5 @@ public partial class CurrencyManager
     {
         var sound = SoundHandler.Instance;
         sound.PlayOneShot(sound.CoinCollection, volume);
-    }
-
-    private void LoadSceneAfterLevel(int buildIndex)
-    {
-        var scenes = World.Scenes;
-        if ((uint)buildIndex >= (uint)scenes.BuildList.Count)
-        {
-            Log.Error($"CurrencyManager on '{Name}': scene index {buildIndex} is not in the build list, so the level cannot move on");
-            return;
-        }
-        scenes.LoadSceneAsync(buildIndex);
     }
 }

@@ -11,6 +11,9 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
     /// <summary>The scene's main camera; name labels turn to face it.</summary>
     public Camera? mainCam;
 
+    /// <summary>The runner level loader.</summary>
+    public LevelHandler? levelHandler;
+
     /// <summary>The player root: its controller, behaviours and follower.</summary>
     public SpiderController? spiderController;
 

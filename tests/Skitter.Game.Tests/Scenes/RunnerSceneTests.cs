@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Content.Levels;
 using Skitter.Content.Scenes;
 using Skitter.Content.Track;
 using Skitter.Engine.Animation;
@@ -52,7 +53,8 @@ public class RunnerSceneTests
         game.Host.Seconds(2f);
 
         Assert.Equal(0f, follower.FollowSpeed);
-        Assert.Equal(RunnerTrack.RunUp, follower.Distance, 0.01f);
+        Assert.Equal(0f, follower.Distance, 0.01f); // at the start line; the run-up road lies behind it
+        Assert.Equal(game.World.Find("Start Line")!.Transform.Position.Z, follower.Transform.Position.Z, 0.05f);
         Assert.True(game.Host.UI.IsActive(RunnerScreens.HomePanelName));
         Assert.True(game.Host.UI.IsActive(RunnerScreens.HandName));
 
@@ -115,25 +117,26 @@ public class RunnerSceneTests
     }
 
     [Theory]
-    [InlineData(3, 3, true)]
-    [InlineData(3, 11, false)]
-    public void The_track_follows_the_seed_keeps_decoration_off_the_road_and_puts_the_finish_a_track_length_ahead(int seedA, int seedB, bool same)
+    [InlineData(3, 0, 11, 0, true)]   // the level file, not the world's seed, shapes the track
+    [InlineData(3, 0, 3, 1, false)]   // two levels are two tracks
+    [InlineData(5, 11, 5, 11, true)]  // the longest level too
+    public void A_level_file_always_builds_the_same_track_keeps_decoration_off_the_road_and_puts_the_finish_a_track_length_ahead(int seedA, int levelA, int seedB, int levelB, bool same)
     {
-        Vector3[] Points(int seed)
+        Vector3[] Points(int seed, int level)
         {
             using var game = new ContentGame(seed: seed);
+            game.Host.Preferences.SetInt(RunnerScene.Name, level);
             game.StartInRunner();
-            var path = game.World.Find("Track")!.GetComponent<SplinePathComponent>()!;
+            var path = game.World.Find(RunnerTrack.PathName)!.GetComponent<SplinePathComponent>()!;
             var points = new Vector3[path.PointCount];
             for (int i = 0; i < points.Length; i++) points[i] = path.GetPoint(i);
             var arch = game.World.Find(TrackMarkings.FinishName)!;
-            var data = game.World.DataSheets().Load<RunnerSceneData>(RunnerScene.DataPath);
-            Assert.Equal(data.straightStart + data.trackLength, arch.Transform.Position.Z, 0.5f);
-            Assert.InRange(data.trackLength, 250f, 350f);
+            var data = game.World.DataSheets().Load<RunnerLevelData>(RunnerLevelTemplates.FilePath(level));
+            Assert.Equal(data.track.straightStart + data.track.length, arch.Transform.Position.Z, 0.5f);
 
             var decoration = game.World.Find(TrackDecoration.RootName)!.Transform;
-            Assert.True(decoration.ChildCount > 150);
-            float clearance = data.roadWidth * 0.5f + data.kerbWidth;
+            Assert.True(decoration.ChildCount > 100);
+            float clearance = data.road.width * 0.5f + data.road.kerbWidth;
             for (int i = 0; i < decoration.ChildCount; i++)
             {
                 var at = decoration.GetChild(i).Position;
@@ -143,13 +146,13 @@ public class RunnerSceneTests
             return points;
         }
 
-        Assert.Equal(same, Points(seedA).SequenceEqual(Points(seedB)));
+        Assert.Equal(same, Points(seedA, levelA).SequenceEqual(Points(seedB, levelB)));
     }
 
     [Theory]
     [InlineData("""{ "maxClamp": 3.5 }""", "maxClamp")]
     [InlineData("""{ "runSpeed": 0 }""", "runSpeed")]
-    [InlineData("""{ "straightStart": 400 }""", "straightStart")]
+    [InlineData("""{ "levelCount": 3 }""", "levelCount")]
     [InlineData("""{ "runSpeeed": 8 }""", "runSpeeed")]
     public void A_broken_runner_data_file_is_reported_with_the_field(string json, string field)
     {

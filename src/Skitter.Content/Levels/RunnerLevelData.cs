@@ -1,0 +1,203 @@
+using System.Globalization;
+using Skitter.Content.Track;
+using Skitter.Engine.Core;
+using Skitter.Engine.Persistence;
+
+namespace Skitter.Content.Levels;
+
+/// <summary>
+/// One runner level as a designer writes it (data/levels/runner/LevelN.json): the track's shape and
+/// seed, the road, the ground, the decoration pieces and their colours, fog, sky and light. Distances
+/// are world units (metres); colours are "#RRGGBB" or "#RRGGBBAA". The same file always builds the
+/// same level. <see cref="Check"/> names every field that is out of range, not a colour, or names a
+/// decoration piece that does not exist.
+/// </summary>
+public sealed class RunnerLevelData : IDataSheetCheck
+{
+    /// <summary>Narrowest road a level may have: the runner's sideways bounds must fit inside it.</summary>
+    public const float MinRoadWidth = 5.6f;
+
+    public const float MaxRoadWidth = 10f;
+    public const float MinLength = 120f;
+    public const float MaxLength = 2000f;
+
+    /// <summary>What the level is called in the designer's notes.</summary>
+    public string name = "";
+
+    /// <summary>Draws the curves and the decoration; change it to reshuffle the level.</summary>
+    public int seed;
+
+    public TrackShape track = new();
+    public RoadLook road = new();
+    public GroundLook ground = new();
+    public DecorationLook decoration = new();
+    public FogLook fog = new();
+    public SkyLook sky = new();
+    public LightLook light = new();
+
+    /// <summary>The road's shape.</summary>
+    public sealed class TrackShape
+    {
+        /// <summary>Road from the end of the straight start to the finish arch.</summary>
+        public float length = 300f;
+
+        /// <summary>Largest sideways swing of the curves (0 is a straight road).</summary>
+        public float curveAmplitude = 5f;
+
+        /// <summary>Distance between the curves' control points; longer makes gentler curves.</summary>
+        public float curveSpacing = 42f;
+
+        /// <summary>Straight road after the start line before the first curve.</summary>
+        public float straightStart = 24f;
+    }
+
+    public sealed class RoadLook
+    {
+        public float width = 6f;
+        public float kerbWidth = 0.4f;
+        public float kerbHeight = 0.22f;
+        public string centre = "#FFF0C7";
+        public string edge = "#E0BF8C";
+        public string kerb = "#FF7366";
+    }
+
+    public sealed class GroundLook
+    {
+        public string color = "#75CC5C";
+        public string patch = "#6BC254";
+        public string hill = "#8CD673";
+    }
+
+    public sealed class DecorationLook
+    {
+        /// <summary>Distance along the road between rows of decoration.</summary>
+        public float spacing = 3.5f;
+
+        /// <summary>The pieces beside the road, by name (see <see cref="TrackDecoration.Pieces"/>).</summary>
+        public string[] pieces = { "RoundTree", "Pine", "Bush", "Rock", "Mushroom", "Flowers" };
+
+        public string leaf = "#4DB84D";
+        public string leafDark = "#2E8C4D";
+        public string trunk = "#8C5C38";
+        public string rock = "#A8ADBD";
+
+        /// <summary>Mushroom caps; crystals glow in it too.</summary>
+        public string cap = "#F24040";
+        public string capSpot = "#FFFAEB";
+
+        /// <summary>Mushroom stems and lollipop sticks.</summary>
+        public string stem = "#FAEDD6";
+
+        /// <summary>Flower heads, cactus blossoms and lollipop candy, picked at random.</summary>
+        public string[] flowers = { "#FFD933", "#FF80BF", "#A68CFF", "#FFFFFF" };
+    }
+
+    public sealed class FogLook
+    {
+        public string color = "#D6F0FF";
+
+        /// <summary>Distances from the camera where the fog begins and where it hides everything.</summary>
+        public float start = 35f;
+        public float end = 150f;
+    }
+
+    public sealed class SkyLook
+    {
+        public string horizon = "#D6F0FF";
+        public string top = "#4D94FA";
+    }
+
+    public sealed class LightLook
+    {
+        public string ambient = "#8C94AD";
+        public string sun = "#FFF0CC";
+        public float intensity = 0.85f;
+    }
+
+    /// <summary>The track's shape and road as the track builder takes them.</summary>
+    public TrackLayout Layout() => new(track.length, track.curveAmplitude, track.curveSpacing, track.straightStart,
+        road.width, road.kerbWidth, road.kerbHeight, decoration.spacing);
+
+    /// <summary>The level's look as the track builder takes it (call after a clean <see cref="Check"/>).</summary>
+    public TrackTheme Theme()
+    {
+        var flowers = new Color[decoration.flowers.Length];
+        for (int i = 0; i < flowers.Length; i++) flowers[i] = Color.FromHex(decoration.flowers[i]);
+        return new TrackTheme(
+            string.IsNullOrEmpty(name) ? "level" : name,
+            SkyHorizon: Color.FromHex(sky.horizon), SkyTop: Color.FromHex(sky.top), FogStart: fog.start, FogEnd: fog.end,
+            Ambient: Color.FromHex(light.ambient), Sun: Color.FromHex(light.sun), SunIntensity: light.intensity, SunDirection: TrackTheme.Meadow.SunDirection,
+            Ground: Color.FromHex(ground.color), GroundPatch: Color.FromHex(ground.patch), Hill: Color.FromHex(ground.hill),
+            RoadCentre: Color.FromHex(road.centre), RoadEdge: Color.FromHex(road.edge), Kerb: Color.FromHex(road.kerb),
+            Leaf: Color.FromHex(decoration.leaf), LeafDark: Color.FromHex(decoration.leafDark), Trunk: Color.FromHex(decoration.trunk), Rock: Color.FromHex(decoration.rock),
+            Cap: Color.FromHex(decoration.cap), CapSpot: Color.FromHex(decoration.capSpot), Stem: Color.FromHex(decoration.stem),
+            Flowers: flowers, Fog: Color.FromHex(fog.color));
+    }
+
+    public void Check(DataSheetProblems problems)
+    {
+        if (track == null || road == null || ground == null || decoration == null || fog == null || sky == null || light == null)
+        {
+            problems.Add("", "track, road, ground, decoration, fog, sky and light must be objects, not null");
+            return;
+        }
+        InRange(problems, "track.length", track.length, MinLength, MaxLength);
+        InRange(problems, "track.curveAmplitude", track.curveAmplitude, 0f, 15f);
+        InRange(problems, "track.curveSpacing", track.curveSpacing, 20f, 200f);
+        InRange(problems, "track.straightStart", track.straightStart, 0f, MathF.Max(0f, track.length - 60f));
+        InRange(problems, "road.width", road.width, MinRoadWidth, MaxRoadWidth);
+        InRange(problems, "road.kerbWidth", road.kerbWidth, 0.1f, 1.5f);
+        InRange(problems, "road.kerbHeight", road.kerbHeight, 0f, 0.6f);
+        InRange(problems, "decoration.spacing", decoration.spacing, 1.5f, 20f);
+        InRange(problems, "fog.start", fog.start, 0f, 1000f);
+        InRange(problems, "fog.end", fog.end, fog.start + 1f, 2000f);
+        InRange(problems, "light.intensity", light.intensity, 0f, 3f);
+
+        if (decoration.pieces == null || decoration.pieces.Length == 0)
+            problems.Add("decoration.pieces", $"needs at least one piece (the pieces are {string.Join(", ", TrackDecoration.Pieces)})");
+        else
+            for (int i = 0; i < decoration.pieces.Length; i++)
+                if (!TrackDecoration.IsPiece(decoration.pieces[i]))
+                    problems.Add($"decoration.pieces[{i}]", $"\"{decoration.pieces[i]}\" is not a decoration piece (the pieces are {string.Join(", ", TrackDecoration.Pieces)})");
+
+        Colour(problems, "road.centre", road.centre);
+        Colour(problems, "road.edge", road.edge);
+        Colour(problems, "road.kerb", road.kerb);
+        Colour(problems, "ground.color", ground.color);
+        Colour(problems, "ground.patch", ground.patch);
+        Colour(problems, "ground.hill", ground.hill);
+        Colour(problems, "decoration.leaf", decoration.leaf);
+        Colour(problems, "decoration.leafDark", decoration.leafDark);
+        Colour(problems, "decoration.trunk", decoration.trunk);
+        Colour(problems, "decoration.rock", decoration.rock);
+        Colour(problems, "decoration.cap", decoration.cap);
+        Colour(problems, "decoration.capSpot", decoration.capSpot);
+        Colour(problems, "decoration.stem", decoration.stem);
+        if (decoration.flowers == null || decoration.flowers.Length == 0) problems.Add("decoration.flowers", "needs at least one colour");
+        else for (int i = 0; i < decoration.flowers.Length; i++) Colour(problems, $"decoration.flowers[{i}]", decoration.flowers[i]);
+        Colour(problems, "fog.color", fog.color);
+        Colour(problems, "sky.horizon", sky.horizon);
+        Colour(problems, "sky.top", sky.top);
+        Colour(problems, "light.ambient", light.ambient);
+        Colour(problems, "light.sun", light.sun);
+    }
+
+    private static void InRange(DataSheetProblems problems, string field, float value, float min, float max)
+    {
+        if (value >= min && value <= max) return;
+        problems.Add(field, string.Create(CultureInfo.InvariantCulture, $"must be from {min} to {max}, was {value}"));
+    }
+
+    private static void Colour(DataSheetProblems problems, string field, string? value)
+    {
+        if (IsColour(value)) return;
+        problems.Add(field, $"\"{value}\" is not a colour (write #RRGGBB or #RRGGBBAA)");
+    }
+
+    private static bool IsColour(string? value)
+    {
+        if (value == null) return false;
+        var h = value.StartsWith('#') ? value[1..] : value;
+        return (h.Length == 6 || h.Length == 8) && uint.TryParse(h, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _);
+    }
+}

@@ -1,0 +1,71 @@
+using Skitter.Content.Track;
+using Skitter.Engine.Core;
+using Skitter.Engine.Persistence;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Resources;
+
+namespace Skitter.Content.Levels;
+
+/// <summary>
+/// The runner level templates: template i is a prefab stored under <see cref="ResourceLocation"/> + i
+/// that builds the level described by the data file <see cref="FilePath"/>(i) — the track with its
+/// path, the run-up, ground, markings, decoration, the level's look, and a finish trigger across the
+/// road under the finish arch that wins the level. A file that is missing or broken makes the build
+/// throw a <see cref="DataSheetException"/> naming the file and the field, before anything is made.
+/// </summary>
+public static class RunnerLevelTemplates
+{
+    /// <summary>Resource path prefix of the templates (the level handler's <c>resourceLocation</c>).</summary>
+    public const string ResourceLocation = "Levels/Runner/";
+
+    /// <summary>Resource path prefix of the level files (data/levels/runner/LevelN.json).</summary>
+    public const string FilePrefix = "levels/runner/Level";
+
+    /// <summary>Height and depth of the finish trigger, world units.</summary>
+    public const float FinishTriggerHeight = 3f, FinishTriggerDepth = 0.6f;
+
+    /// <summary>Resource path of level <paramref name="index"/>'s data file.</summary>
+    public static string FilePath(int index) => FilePrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Stores the templates of levels 0 … <paramref name="count"/> − 1 in the world's resources (once; a designer's own registration wins).</summary>
+    public static void Register(World world, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var path = ResourceLocation + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (world.Resources.Contains(path)) continue;
+            int index = i;
+            world.Resources.Register(path, new Prefab("Level" + index, w => Build(w, FilePath(index))));
+        }
+    }
+
+    /// <summary>Builds the level of the data file at <paramref name="file"/>; throws <see cref="DataSheetException"/> when the file is missing or broken.</summary>
+    public static SceneObject Build(World world, string file)
+    {
+        var data = world.DataSheets().Load<RunnerLevelData>(file);
+        var layout = data.Layout();
+        var theme = data.Theme();
+        var root = world.CreateObject(NameOf(file));
+        var track = RunnerTrack.Build(world, root.Transform, layout, theme, data.decoration.pieces, data.seed);
+        root.AddComponent<TrackAtmosphere>().theme = theme;
+        FinishTrigger(track, layout);
+        return root;
+    }
+
+    // Across the road and kerbs under the arch, tall enough for any spider.
+    private static void FinishTrigger(RunnerTrack track, TrackLayout layout)
+    {
+        var arch = track.Root.Transform.Find(TrackMarkings.FinishName)!.SceneObject;
+        var box = arch.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new System.Numerics.Vector3(layout.Span, FinishTriggerHeight, FinishTriggerDepth);
+        box.Center = new System.Numerics.Vector3(0f, FinishTriggerHeight * 0.5f, 0f);
+        arch.AddComponent<GameEnd>();
+    }
+
+    private static string NameOf(string file)
+    {
+        int slash = file.LastIndexOf('/');
+        return slash >= 0 ? file[(slash + 1)..] : file;
+    }
+}

@@ -1,0 +1,82 @@
+using Skitter.Engine.Core;
+
+/// <summary>
+/// The level builder of a bounce scene: the runner's rules over <see cref="BounceLevelInfo"/> entries
+/// (saved counter, random repeat of the middle entries, template by resource path, follower on its
+/// path), and the chosen entry's fog and sky on the scene. A completed level raises the scene's counter.
+/// </summary>
+public class BounceLevelHandler : Behaviour
+{
+    /// <summary>Designer switch: play <see cref="testCount"/> instead of the saved counter.</summary>
+    public bool isTesting;
+
+    /// <summary>The level index played while <see cref="isTesting"/> is set.</summary>
+    public int testCount;
+
+    /// <summary>Resource path prefix of the level templates; level i is stored under the prefix followed by i's digits.</summary>
+    public string resourceLocation = "";
+
+    /// <summary>The level table; needs at least four entries (the repeat choice starts at entry 3).</summary>
+    public BounceLevelInfo[] levels = Array.Empty<BounceLevelInfo>();
+
+    /// <summary>Copy of the chosen entry.</summary>
+    public BounceLevelInfo? currentLevel;
+
+    /// <summary>The built template.</summary>
+    public SceneObject? loadlevel;
+
+    /// <summary>The scene's end-point arena, moved to the level's end.</summary>
+    public SceneObject? endPointPrefeb;
+
+    /// <summary>The index of the level being played.</summary>
+    public int levelNo;
+
+    protected override void Awake()
+    {
+        GameManagers.onLevelComplete += OnLevelComplete;
+        ActiveLevel();
+    }
+
+    protected override void OnDestroy() => GameManagers.onLevelComplete -= OnLevelComplete;
+
+    /// <summary>Chooses the level from the scene's saved counter, builds it and gives the scene its look.</summary>
+    public void ActiveLevel()
+    {
+        levelNo = DataBase.GetLevel(DataBase.GetScene());
+        if (isTesting) levelNo = testCount;
+        if (!LevelChoice.InTable(this, levels.Length, ref levelNo)) return;
+        if (!Build(levelNo, out var error))
+        {
+            if (levelNo == 0)
+            {
+                Log.Error($"BounceLevelHandler on '{Name}': level 0 cannot be built, so the scene has no track: {error}");
+                return;
+            }
+            Log.Error($"BounceLevelHandler on '{Name}': level {levelNo} cannot be built, playing level 0 instead: {error}");
+            levelNo = 0;
+            if (!Build(0, out error))
+            {
+                Log.Error($"BounceLevelHandler on '{Name}': level 0 cannot be built either, so the scene has no track: {error}");
+                return;
+            }
+        }
+        var look = levels[levelNo];
+        LevelTemplate.ApplyLook(World, look.fogColor, look.skyboxMaterial, look.fogStartValue, look.fogEndValue);
+    }
+
+    /// <summary>The level was won: the scene's counter moves on to the next level.</summary>
+    public void OnLevelComplete() => DataBase.SetLevel(DataBase.GetScene());
+
+    private bool Build(int index, out string error)
+    {
+        var entry = levels[index];
+        currentLevel = entry.Copy();
+        if (currentLevel.TrackData) currentLevel.TrackData!.SetActive(true);
+        loadlevel = LevelTemplate.Instantiate(World, LevelTemplate.PathOf(resourceLocation, index), out var spline, out error);
+        if (loadlevel == null) return false;
+        entry.trcakSpline = spline;
+        if (currentLevel.TrackData) loadlevel.Transform.SetParent(currentLevel.TrackData!.Transform, worldPositionStays: true);
+        if (entry.trackFollower) entry.trackFollower!.SetPath(spline);
+        return true;
+    }
+}

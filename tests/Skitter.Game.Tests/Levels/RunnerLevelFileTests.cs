@@ -1,0 +1,146 @@
+using Skitter.Content.Levels;
+using Skitter.Content.Scenes;
+using Skitter.Content.Track;
+using Skitter.Engine.Core;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Rendering;
+using Skitter.Game.Tests.Scenes;
+
+namespace Skitter.Game.Tests.Levels;
+
+/// <summary>The runner scenes over the shipped level files, and over a designer's folder with broken ones.</summary>
+public sealed class RunnerLevelFileTests : IDisposable
+{
+    private readonly string _designer = Directory.CreateTempSubdirectory("skitter-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(_designer, recursive: true);
+
+    private ContentGame Game(int saved, string scene = RunnerScene.Name)
+    {
+        var game = new ContentGame();
+        game.World.Resources.InsertDataRoot(_designer); // a designer's folder wins over the shipped files
+        game.Host.Preferences.SetInt(scene, saved);
+        return game;
+    }
+
+    private void Write(string resource, string json)
+    {
+        var file = Path.Combine(_designer, resource + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+    }
+
+    private static string Shipped(int level) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", RunnerLevelTemplates.FilePath(level) + ".json"));
+
+    [Fact]
+    public void Every_shipped_level_builds_its_own_themed_track_longer_than_the_one_before_with_a_finish_trigger_under_the_arch()
+    {
+        float previous = 0f;
+        var skies = new HashSet<Color>();
+        for (int level = 0; level < 12; level++)
+        {
+            using var game = Game(level);
+            game.StartInRunner();
+            var handler = game.World.FindObjectOfType<LevelHandler>()!;
+            Assert.Equal(level, handler.levelNo);
+            Assert.Equal("Level" + level, handler.loadlevel!.Name);
+            Assert.Same(handler.levels[level].trcakSpline, game.Controller.splineMove!.Path);
+            Assert.Equal(RunnerTrack.PathName, handler.levels[level].trcakSpline!.Name);
+
+            float length = handler.levels[level].trcakSpline!.Length;
+            Assert.True(length > previous, $"level {level} is {length} m, not longer than the level before ({previous} m)");
+            previous = length;
+            skies.Add(game.World.GetSystem<GraphicsSettings>().Scene.SkyTopColor);
+
+            var arch = game.World.Find(TrackMarkings.FinishName)!;
+            Assert.NotNull(arch.GetComponent<GameEnd>());
+            Assert.True(arch.GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
+        }
+        Assert.Equal(6, skies.Count); // six themes, each twice
+    }
+
+    [Fact]
+    public void Crossing_the_finish_of_the_first_level_completes_it_and_the_next_load_of_the_scene_builds_the_second()
+    {
+        using var game = Game(0);
+        game.StartInRunner();
+        game.Host.Click(RunnerScreens.TapToPlayName);
+        var follower = game.Controller.splineMove!;
+        var path = game.World.FindObjectOfType<LevelHandler>()!.levels[0].trcakSpline!;
+        var arch = game.World.Find(TrackMarkings.FinishName)!.Transform.Position;
+        follower.SetDistance(path.PercentToDistance(path.Project(arch)) - 8f); // a second short of the arch
+        game.Host.Seconds(0.5f);
+        Assert.Equal(GameState.Gameplay, GameManagers.gameState);
+
+        Assert.True(game.Host.RunUntil(() => GameManagers.gameState == GameState.Complete, 3f));
+        Assert.Equal(1, DataBase.GetLevel(RunnerScene.Name));
+        game.World.Scenes.LoadScene(RunnerScene.Name);
+        game.Host.Frames(2);
+        Assert.Equal("Level1", game.World.FindObjectOfType<LevelHandler>()!.loadlevel!.Name);
+    }
+
+    [Fact]
+    public void The_three_runner_scenes_keep_their_own_counters_and_each_counts_towards_the_bonus_scene()
+    {
+        using var game = Game(4, RunnerScene.BonusName);
+        game.StartInRunner();
+        Assert.Equal(0, game.World.FindObjectOfType<LevelHandler>()!.levelNo);
+        game.World.Scenes.LoadScene(3);
+        game.Host.Frames(2);
+        Assert.Equal(RunnerScene.BonusName, game.ActiveScene);
+        Assert.Equal(4, game.World.FindObjectOfType<LevelHandler>()!.levelNo);
+        Assert.Equal(2, SceneHandler.BounceLevel);
+        Assert.Equal(4, game.World.FindObjectOfType<SceneHandler>()!.raceLevelOffSet);
+    }
+
+    [Theory]
+    [InlineData("not valid", "{ \"track\": { \"length\": 300, } ", "levels/runner/Level3.json: line ")]
+    [InlineData("out of range", "{ \"road\": { \"width\": 3 } }", "levels/runner/Level3.json: road.width: must be from 5.6 to 10, was 3")]
+    [InlineData("wrong kind", "{ \"track\": { \"length\": \"long\" } }", "levels/runner/Level3.json: track.length: expected a number")]
+    [InlineData("unknown piece", "{ \"decoration\": { \"pieces\": [\"Pine\", \"Palm\"] } }", "levels/runner/Level3.json: decoration.pieces[1]: \"Palm\" is not a decoration piece")]
+    [InlineData("not a colour", "{ \"sky\": { \"top\": \"sky blue\" } }", "levels/runner/Level3.json: sky.top: \"sky blue\" is not a colour")]
+    public void A_broken_level_file_is_named_with_its_field_in_one_message_and_the_first_level_is_played_with_the_counter_kept(string fault, string json, string message)
+    {
+        _ = fault;
+        Write(RunnerLevelTemplates.FilePath(3), json);
+        using var game = Game(3);
+        game.StartInRunner();
+        AssertFellBackToLevel0(game, message, saved: 3);
+    }
+
+    [Fact]
+    public void A_level_file_missing_from_the_table_is_named_and_the_first_level_is_played_with_the_counter_kept()
+    {
+        // A designer's table of thirteen levels, one more than there are files.
+        Write(RunnerScene.DataPath, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", RunnerScene.DataPath + ".json")).Replace("\"levelCount\": 12", "\"levelCount\": 13"));
+        using var game = Game(12);
+        game.StartInRunner();
+        AssertFellBackToLevel0(game, "levels/runner/Level12: not found", saved: 12);
+    }
+
+    [Fact]
+    public void A_designers_own_level_file_replaces_the_shipped_one()
+    {
+        Write(RunnerLevelTemplates.FilePath(0), Shipped(0).Replace("\"length\": 220", "\"length\": 150"));
+        using var game = Game(0);
+        game.StartInRunner();
+        var arch = game.World.Find(TrackMarkings.FinishName)!;
+        Assert.Equal(26f + 150f, arch.Transform.Position.Z, 0.5f);
+    }
+
+    private static void AssertFellBackToLevel0(ContentGame game, string message, int saved)
+    {
+        var handler = game.World.FindObjectOfType<LevelHandler>()!;
+        Assert.Equal(0, handler.levelNo);
+        Assert.Equal("Level0", handler.loadlevel!.Name);
+        Assert.Same(handler.levels[0].trcakSpline, game.Controller.splineMove!.Path);
+        Assert.Equal(saved, DataBase.GetLevel(RunnerScene.Name));
+        var error = Assert.Single(game.Log.Lines, l => l.Level is LogLevel.Error or LogLevel.Warning).Message;
+        Assert.Contains($"level {saved} cannot be built, playing level 0 instead", error);
+        Assert.Contains(message, error);
+        // Nothing of the broken level was made.
+        Assert.Single(game.World.FindObjectsOfType<GameEnd>());
+    }
+}
