@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Content.Prefabs.Feedback;
+using Skitter.Content.Prefabs.Player;
 using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
@@ -12,9 +13,10 @@ namespace Skitter.Content.Scenes;
 /// <summary>
 /// The runner scene ("Runner", index 1): the game-state manager and the reference holder, a meadow
 /// track, the player root riding its follower (controller with the shared runner and roaming
-/// behaviours, a kinematic body and collider, the provisional spider), the camera rig, the screens
-/// with the touch panel, and the feedback managers. At home the follower stands at the start line;
-/// tap to play sets it going at the designer's run speed and hands steering to the player.
+/// behaviours, a kinematic body and collider, the spider character), the run's level-to-model
+/// table, the camera rig, the screens with the touch panel and the upgrade shop, and the feedback
+/// managers. At home the follower stands at the start line wearing the saved spider level; tap to
+/// play sets it going at the saved move speed and hands steering to the player.
 /// </summary>
 public static class RunnerScene
 {
@@ -37,8 +39,11 @@ public static class RunnerScene
         var track = RunnerTrack.Build(world, data, TrackTheme.Meadow, world.Random.Seed);
         var controller = Player(world, data, track);
         references.spiderController = controller;
+        references.spiderHandler = controller.spiderHandler;
+        SpiderSheets.AddUpgradeManager(world);
 
         var screens = RunnerScreens.Build(world, data);
+        references.uiManager = screens.Handler;
         FeedbackContent.AddTo(world, screens.Canvas);
         var rig = SpiderCameraRig.Create(world, controller);
         references.mainCam = rig.Camera;
@@ -50,9 +55,6 @@ public static class RunnerScene
         var carrier = world.CreateObject(FollowerName);
         var follower = carrier.AddComponent<SplineFollower>();
         follower.SetPath(track.Path, track.Path.DistanceToPercent(track.StartDistance));
-        var start = carrier.AddComponent<RunStartSpeed>();
-        start.follower = follower;
-        start.speed = data.runSpeed;
 
         var player = world.CreateObject(PlayerName, carrier.Transform);
         var controller = player.AddComponent<SpiderController>();
@@ -69,7 +71,7 @@ public static class RunnerScene
         contact.Radius = 0.7f * data.spiderScale;
         contact.Center = new Vector3(0f, 0.7f * data.spiderScale, 0f);
 
-        ProvisionalSpiderVisual.Build(world, player.Transform, data.spiderScale);
+        controller.spiderHandler = PlayerCharacter.Build(world, player, data.spiderScale);
         return controller;
     }
 }

@@ -4,7 +4,7 @@ namespace Skitter.Content.Scenes;
 
 /// <summary>
 /// The runner scene's designer values (data/scenes/Runner.json): the track's shape and look, the
-/// player's lateral bounds and run speed, and the touch panel's rates. Distances are world units
+/// player's lateral bounds and size, and the touch panel's rates. Distances are world units
 /// (metres), speeds world units per second, rates per second.
 /// </summary>
 public sealed class RunnerSceneData : IDataSheetCheck
@@ -25,9 +25,6 @@ public sealed class RunnerSceneData : IDataSheetCheck
     public float kerbWidth = 0.4f;
     public float kerbHeight = 0.22f;
 
-    /// <summary>Follow speed once play starts (the follower stands still at home).</summary>
-    public float runSpeed = 8f;
-
     /// <summary>Lateral distances the spider may move left and right of the road's centre.</summary>
     public float minClamp = 2.6f;
     public float maxClamp = 2.6f;
@@ -39,7 +36,7 @@ public sealed class RunnerSceneData : IDataSheetCheck
     /// <summary>Distance along the road between rows of decoration on each side.</summary>
     public float decorationSpacing = 3.5f;
 
-    /// <summary>Size the provisional spider is drawn at (1 = about two metres across the legs).</summary>
+    /// <summary>Size the player's spider models are drawn at (1: a level-1 spider is about 2.2 m across the legs).</summary>
     public float spiderScale = 0.8f;
 
     public void Check(DataSheetProblems problems)
@@ -48,7 +45,6 @@ public sealed class RunnerSceneData : IDataSheetCheck
         Positive(problems, nameof(curveSpacing), curveSpacing);
         Positive(problems, nameof(roadWidth), roadWidth);
         Positive(problems, nameof(kerbWidth), kerbWidth);
-        Positive(problems, nameof(runSpeed), runSpeed);
         Positive(problems, nameof(decorationSpacing), decorationSpacing);
         Positive(problems, nameof(spiderScale), spiderScale);
         if (curveAmplitude < 0f) problems.Add(nameof(curveAmplitude), $"must be 0 or more, was {curveAmplitude}");
