@@ -10,7 +10,8 @@ namespace Skitter.Content.Scenes;
 /// <summary>
 /// The upgrade shop of the home panel: two chunky cards at the bottom, "SPIDER" (the character
 /// level) and "SPEED" (the follow speed), each with its level ("01"), and either a green coin
-/// button with the price or, when the coins fall short, a gold "play ad" button. Also makes the two
+/// button with the price or, when the coins fall short, a gold "play ad" button. Also makes the coin
+/// counter the prices are paid from, unless the scene already keeps coins, and the two
 /// effects the cards sell, as scene objects named <see cref="CharacterUpgradeName"/> and
 /// <see cref="MoveSpeedUpgradeName"/> (their saved keys start with those names).
 /// </summary>
@@ -37,10 +38,12 @@ public static class UpgradeButtons
     /// <summary>The two shop buttons and the effects they sell.</summary>
     public readonly record struct Shop(UpgradeButtonProfile Spider, UpgradeButtonProfile Speed, CharacterUpgrade Character, MoveSpeedUpgrade MoveSpeed);
 
-    /// <summary>Builds the shop onto <paramref name="home"/> (on top of its other elements) and the two effects.</summary>
+    /// <summary>Builds the shop onto <paramref name="home"/> (on top of its other elements), the coin counter on its canvas, and the two effects.</summary>
     public static Shop Build(World world, UIRect home)
     {
         var data = world.DataSheets().Load<UpgradeShopData>(DataPath);
+        if (world.FindObjectOfType<CurrencyManager>(includeInactive: true) == null && home.Canvas is { } canvas)
+            CoinCounter.Build(world, canvas, data.startingCoins);
         var character = world.CreateObject(CharacterUpgradeName).AddComponent<CharacterUpgrade>();
         character.currIndexCount = data.characterStartLevel;
         var speed = world.CreateObject(MoveSpeedUpgradeName).AddComponent<MoveSpeedUpgrade>();

@@ -8,6 +8,9 @@ public sealed class UpgradeShopData : IDataSheetCheck
     public UpgradeButtonData spider = new() { header = "SPIDER", keyPrefix = "SpiderUpgrade", firstPrice = 100, priceStep = 50 };
     public UpgradeButtonData speed = new() { header = "SPEED", keyPrefix = "SpeedUpgrade", firstPrice = 80, priceStep = 40 };
 
+    /// <summary>A new player's coins, written on the coin counter (the balance starts from it on the first run).</summary>
+    public int startingCoins = 100;
+
     /// <summary>A new player's spider level index (0 is level 1).</summary>
     public int characterStartLevel;
 
@@ -19,6 +22,7 @@ public sealed class UpgradeShopData : IDataSheetCheck
         spider.Check(problems, nameof(spider));
         speed.Check(problems, nameof(speed));
         if (spider.keyPrefix == speed.keyPrefix) problems.Add("speed.keyPrefix", $"must differ from the spider button's ('{spider.keyPrefix}'), or the two buttons share their saved level and price");
+        if (startingCoins < 0) problems.Add(nameof(startingCoins), $"must be 0 or more coins, was {startingCoins}");
         if (characterStartLevel < 0) problems.Add(nameof(characterStartLevel), $"must be 0 or more, was {characterStartLevel}");
         if (speedStartIndex < 0) problems.Add(nameof(speedStartIndex), $"must be 0 or more, was {speedStartIndex}");
     }

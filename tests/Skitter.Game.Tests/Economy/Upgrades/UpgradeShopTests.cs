@@ -1,4 +1,5 @@
 using Skitter.Content.Prefabs.Player;
+using Skitter.Engine.Persistence;
 using Skitter.Content.Scenes;
 using Skitter.Game.Tests.Player.Character;
 using Skitter.Game.Tests.Scenes;
@@ -90,6 +91,19 @@ public class UpgradeShopTests
         Assert.Equal(speeds[1], follower.FollowSpeed);
         Assert.Equal(1, game.Host.Sounds.CountPlays("SpeedUpgrade"));
         Assert.Equal(1, game.Host.Preferences.GetInt(UpgradeButtons.MoveSpeedUpgradeName + MoveSpeedUpgrade.IndexSuffix, -1));
+    }
+
+    [Fact]
+    public void A_new_player_starts_with_the_designer_coins_on_the_counter_and_can_afford_the_first_spider_upgrade()
+    {
+        using var game = new ContentGame();
+        game.StartInRunner();
+        game.Host.Frame();
+        var data = game.World.DataSheets().Load<UpgradeShopData>(UpgradeButtons.DataPath);
+        Assert.Equal(data.startingCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Host.UI.ReadText(CoinCounter.TextName));
+        Assert.Equal(data.spider.firstPrice <= data.startingCoins, game.Host.UI.IsActive(SpiderBuy));
+        Assert.Single(game.World.FindObjectsOfType<CurrencyManager>());
+        Assert.Equal(1, game.Host.Preferences.GetInt(CurrencyManager.InitialCashKey, 0));
     }
 
     [Theory]
