@@ -10,7 +10,7 @@ using STONEWAKE.HealthSystem;
 /// <see cref="splineMove"/>, which carries it forward; the controller itself only hands control to
 /// one of its <see cref="spiderBehaviours"/> at a time (0 runner steering, 1 free roaming), which
 /// move the root through this component's frame and physics-step relays. It starts play on the
-/// game-state events, stops it at the end of a level, carries the player onto and off the bonus
+/// game-state events, stops it at the end of a level (hiding the character's label and model), carries the player onto and off the bonus
 /// portal track, sends the camera state triggers, and takes the player's damage for its health.
 /// </summary>
 public class SpiderController : GameDevBehaviour, IDamageable
