@@ -7,8 +7,9 @@ namespace Skitter.Content.Scenes;
 /// <summary>
 /// The objects that live for the whole run: the ad service (with its ad settings sheet and the short
 /// "loading" overlay it shows before a full-screen ad, placed under it so the overlay is kept with
-/// it) and the analytics switch with the remote-config manager beside it. Both mark themselves to
-/// survive scene loads; a second copy in a later scene removes itself.
+/// it), the analytics switch with the remote-config manager beside it, and the level-to-model table
+/// of the spiders. All mark themselves to survive scene loads; a second copy in a later scene
+/// removes itself (the ad service and analytics) or stays inert (the model table).
 /// </summary>
 public static class RunServices
 {
@@ -40,6 +41,7 @@ public static class RunServices
             var analytics = w.CreateObject(AnalyticsName);
             analytics.AddComponent<AnalyticTrackers>();
             w.CreateObject(RemoteConfigName, analytics.Transform).AddComponent<FirebaseManager>();
+            Prefabs.Player.SpiderSheets.AddUpgradeManager(w);
         });
         return ads;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skitter.Content.Levels;
 using Skitter.Content.Prefabs.Feedback;
+using Skitter.Content.Prefabs.Player;
 using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
@@ -13,10 +14,12 @@ namespace Skitter.Content.Scenes;
 /// <summary>
 /// The runner scenes ("Runner", index 1, and the two after it, each with its own saved level
 /// counter): the game-state manager and the reference holder, the level handler that builds the
-/// level from saved progress, the scene handler, the player root riding its follower (controller with the shared runner and roaming
-/// behaviours, a kinematic body and collider, the provisional spider), the camera rig, the screens
-/// with the touch panel, and the feedback managers. At home the follower stands at the start line;
-/// tap to play sets it going at the designer's run speed and hands steering to the player.
+/// level from saved progress, the scene handler, the player root riding its follower (controller
+/// with the shared runner and roaming behaviours, a kinematic body and collider, the spider
+/// character), the run's level-to-model table, the camera rig, the screens with the touch panel, the
+/// upgrade shop and the result panels, and the feedback managers. At home the follower stands at
+/// the start line wearing the saved spider level; tap to play sets it going at the saved move speed
+/// and hands steering to the player.
 /// </summary>
 public static class RunnerScene
 {
@@ -50,6 +53,8 @@ public static class RunnerScene
         TrackTheme.Meadow.ApplyTo(world);
         var controller = Player(world, data);
         references.spiderController = controller;
+        references.spiderHandler = controller.spiderHandler;
+        SpiderSheets.AddUpgradeManager(world);
         references.levelHandler = RunnerLevels.AddLevelHandler(world, controller.splineMove!, data.levelCount);
         RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, data.raceLevelOffSet);
 
@@ -66,9 +71,6 @@ public static class RunnerScene
     {
         var carrier = world.CreateObject(FollowerName);
         var follower = carrier.AddComponent<SplineFollower>();
-        var start = carrier.AddComponent<RunStartSpeed>();
-        start.follower = follower;
-        start.speed = data.runSpeed;
 
         var player = world.CreateObject(PlayerName, carrier.Transform);
         var controller = player.AddComponent<SpiderController>();
@@ -85,7 +87,7 @@ public static class RunnerScene
         contact.Radius = 0.7f * data.spiderScale;
         contact.Center = new Vector3(0f, 0.7f * data.spiderScale, 0f);
 
-        ProvisionalSpiderVisual.Build(world, player.Transform, data.spiderScale);
+        controller.spiderHandler = PlayerCharacter.Build(world, player, data.spiderScale);
         return controller;
     }
 }

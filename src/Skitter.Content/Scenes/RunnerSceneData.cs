@@ -5,7 +5,7 @@ namespace Skitter.Content.Scenes;
 
 /// <summary>
 /// The runner scenes' designer values (data/scenes/Runner.json): the size of the level table and the
-/// bonus scene's count, the player's lateral bounds and run speed, and the touch panel's rates; each
+/// bonus scene's count, the player's lateral bounds and size, and the touch panel's rates; each
 /// level's track is a file of its own (data/levels/runner/). Distances are world units (metres),
 /// speeds world units per second, rates per second.
 /// </summary>
@@ -17,9 +17,6 @@ public sealed class RunnerSceneData : IDataSheetCheck
     /// <summary>Scene count at which the result panels send the player to the bonus scene.</summary>
     public int raceLevelOffSet = 4;
 
-    /// <summary>Follow speed once play starts (the follower stands still at home).</summary>
-    public float runSpeed = 8f;
-
     /// <summary>Lateral distances the spider may move left and right of the road's centre.</summary>
     public float minClamp = 2.6f;
     public float maxClamp = 2.6f;
@@ -28,12 +25,11 @@ public sealed class RunnerSceneData : IDataSheetCheck
     public float inputSensitivity = 10f;
     public float inputDesensitivity = 8f;
 
-    /// <summary>Size the provisional spider is drawn at (1 = about two metres across the legs).</summary>
+    /// <summary>Size the player's spider models are drawn at (1: a level-1 spider is about 2.2 m across the legs).</summary>
     public float spiderScale = 0.8f;
 
     public void Check(DataSheetProblems problems)
     {
-        Positive(problems, nameof(runSpeed), runSpeed);
         Positive(problems, nameof(spiderScale), spiderScale);
         if (levelCount < 4 || levelCount > 1000) problems.Add(nameof(levelCount), $"must be from 4 to 1000 (a played-through table repeats from entry 3), was {levelCount}");
         if (raceLevelOffSet < 1) problems.Add(nameof(raceLevelOffSet), $"must be 1 or more, was {raceLevelOffSet}");

@@ -10,9 +10,10 @@ namespace Skitter.Content.Scenes;
 /// The runner scene's interface on one screen canvas, bottom to top: the touch panel over the whole
 /// screen (drags become the "Horizontal" axis), the home panel (title, a screen-wide "TapToPlay"
 /// control with its big green "TAP TO PLAY" pill, and the pointing hand sweeping over a swipe
-/// hint) and the gameplay panel (the "Level 01" pill top left, the growth bar beside it), then the
-/// result screens and the coin counter (<see cref="ResultScreens"/>). The screen handler switches the
-/// panels. The bottom of the screen is left free for the banner.
+/// hint, and the two upgrade cards at the bottom) and the gameplay panel (the "Level 01" pill top
+/// left, the growth bar beside it), then the result screens and the coin counter
+/// (<see cref="ResultScreens"/>). The screen handler switches the panels. The bottom of the screen
+/// is left free for the banner.
 /// </summary>
 public static class RunnerScreens
 {
@@ -32,6 +33,7 @@ public static class RunnerScreens
         var canvas = UIFactory.CreateCanvas(world, CanvasName);
         var input = TouchPanel(canvas, data);
         var home = HomePanel(canvas, out var tap, out var hand);
+        UpgradeButtons.Build(world, home);
         var gameplay = GameplayPanel(canvas, out var counter, out var growth);
 
         var handler = world.CreateObject(nameof(UIHandler)).AddComponent<UIHandler>();

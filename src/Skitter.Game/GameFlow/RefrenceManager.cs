@@ -23,6 +23,12 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
     /// <summary>The complete panel's progression bar; a skin unlocked through an ad is granted on it.</summary>
     public ProgressionSystem? progressionSystem;
 
-    /// <summary>The screen handler: its growth bar, bar sprite and level number are read by other pieces.</summary>
+    /// <summary>The player's character: model, level, growth and effects.</summary>
+    public SpiderHandler? spiderHandler;
+
+    /// <summary>The scene's screen handler; its progression image is the growth bar.</summary>
     public UIHandler? uiManager;
+
+    /// <summary>The upgrade whose rewarded ad was asked for last; only that button takes the reward.</summary>
+    public UpgradeType lastUpgradeType;
 }

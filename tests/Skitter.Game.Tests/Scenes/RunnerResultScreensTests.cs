@@ -11,7 +11,7 @@ public class RunnerResultScreensTests
     {
         using var game = new ContentGame();
         game.StartInRunner();
-        Assert.Equal(CoinCounter.StartingBalance, game.Host.UI.ReadText(CoinCounter.LabelName));
+        Assert.Equal("100", game.Host.UI.ReadText(CoinCounter.LabelName)); // the shop's starting coins
         game.Host.Seconds(6f); // the run's ads have loaded
         game.Host.Click(RunnerScreens.TapToPlayName);
         var coins = game.World.FindObjectOfType<CurrencyManager>()!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Content.Levels;
+using Skitter.Content.Prefabs.Player;
 using Skitter.Content.Scenes;
 using Skitter.Content.Track;
 using Skitter.Engine.Animation;
@@ -41,11 +42,11 @@ public class RunnerSceneTests
     }
 
     [Fact]
-    public void The_spider_waits_at_the_start_line_until_tap_to_play_then_runs_at_the_designer_speed_under_the_gameplay_camera()
+    public void The_spider_waits_at_the_start_line_until_tap_to_play_then_runs_at_the_saved_move_speed_under_the_gameplay_camera()
     {
         using var game = new ContentGame();
         game.StartInRunner();
-        var data = game.World.DataSheets().Load<RunnerSceneData>(RunnerScene.DataPath);
+        float runSpeed = SpiderSheets.Speeds(game.World).speedSheet[0]; // a new player's speed step
         var follower = Follower(game);
         var cameraStates = game.Controller.cameraStateMachine!;
         var entered = new List<string>();
@@ -60,14 +61,14 @@ public class RunnerSceneTests
 
         game.Host.Click(RunnerScreens.TapToPlayName);
         Assert.Equal(GameState.Gameplay, GameManagers.gameState);
-        Assert.Equal(data.runSpeed, follower.FollowSpeed);
+        Assert.Equal(runSpeed, follower.FollowSpeed);
         Assert.Equal("Level 01", game.Host.UI.ReadText(RunnerScreens.LevelCounterName));
         Assert.False(game.Host.UI.IsActive(RunnerScreens.HomePanelName));
         Assert.Contains(SpiderCameraRig.GamePlay, entered);
 
         float before = follower.Distance;
         game.Host.Seconds(2f);
-        Assert.Equal(before + 2f * data.runSpeed, follower.Distance, 0.3f);
+        Assert.Equal(before + 2f * runSpeed, follower.Distance, 0.3f);
         var brain = game.World.FindObjectOfType<Skitter.Engine.Cameras.CameraBrain>()!;
         Assert.Equal("CM " + SpiderCameraRig.GamePlay, brain.ActiveVirtualCamera!.Name);
         // The camera sits behind and above the spider, looking along the road.
@@ -151,8 +152,8 @@ public class RunnerSceneTests
 
     [Theory]
     [InlineData("""{ "maxClamp": 3.5 }""", "maxClamp")]
-    [InlineData("""{ "runSpeed": 0 }""", "runSpeed")]
     [InlineData("""{ "levelCount": 3 }""", "levelCount")]
+    [InlineData("""{ "spiderScale": 0 }""", "spiderScale")]
     [InlineData("""{ "runSpeeed": 8 }""", "runSpeeed")]
     public void A_broken_runner_data_file_is_reported_with_the_field(string json, string field)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Core;
+using Skitter.Engine.Persistence;
 using Skitter.Engine.Resources;
 using Skitter.Engine.Tweening;
 using Skitter.Engine.UI;
@@ -21,7 +22,6 @@ public static class CoinCounter
     public const string FlyingCoinName = "FlyingCoin";
 
     /// <summary>Coins of a fresh install: enough for the tutorial hand to point the way.</summary>
-    public const string StartingBalance = "50";
 
     public readonly record struct Built(CurrencyManager Currency, IconsAnimator Icons, UIRect Counter);
 
@@ -36,7 +36,9 @@ public static class CoinCounter
         pill.CornerRadius = 55;
         pill.RaycastTarget = false;
         var icon = PanelKit.Coin(IconName, pill.Rect, new Vector2(-100, 0), 92);
-        var label = PanelKit.Label(LabelName, pill.Rect, new Vector2(40, 0), new Vector2(190, 96), StartingBalance, 58, Palette.Ink);
+        // The coin manager seeds a first run's balance from this label, so a new player starts with the shop's starting coins.
+        var starting = world.DataSheets().Load<UpgradeShopData>(UpgradeButtons.DataPath).startingCoins;
+        var label = PanelKit.Label(LabelName, pill.Rect, new Vector2(40, 0), new Vector2(190, 96), starting.ToString(System.Globalization.CultureInfo.InvariantCulture), 58, Palette.Ink);
         var punch = PanelKit.Tween(label.SceneObject, new TweenPreset
         {
             Id = "punch", Kind = TweenPresetKind.PunchScale, To = new Vector3(0.25f, 0.25f, 0f), Duration = 0.25f, Vibrato = 6, Elasticity = 0.6f,

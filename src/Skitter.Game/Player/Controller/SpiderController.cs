@@ -10,7 +10,7 @@ using STONEWAKE.HealthSystem;
 /// <see cref="splineMove"/>, which carries it forward; the controller itself only hands control to
 /// one of its <see cref="spiderBehaviours"/> at a time (0 runner steering, 1 free roaming), which
 /// move the root through this component's frame and physics-step relays. It starts play on the
-/// game-state events, stops it at the end of a level, carries the player onto and off the bonus
+/// game-state events, stops it at the end of a level (hiding the character's label and model), carries the player onto and off the bonus
 /// portal track, sends the camera state triggers, and takes the player's damage for its health.
 /// </summary>
 public class SpiderController : GameDevBehaviour, IDamageable
@@ -21,11 +21,17 @@ public class SpiderController : GameDevBehaviour, IDamageable
     /// <summary>Camera state trigger of the bonus portal track.</summary>
     public const string BonusLevelTrigger = "BonusLevel";
 
+    /// <summary>Animator trigger that brings the character to rest.</summary>
+    public const string IdleTrigger = "Idle";
+
     /// <summary>The shared behaviour assets: entry 0 the runner <see cref="Movement"/>, entry 1 the <see cref="FreePlay"/> roaming.</summary>
     public SpiderBehaviour?[] spiderBehaviours = Array.Empty<SpiderBehaviour?>();
 
     /// <summary>The player's health; damage to the controller goes here.</summary>
     public HealthSystem spiderHealthSystem = new();
+
+    /// <summary>The character on this root: model, level label and effects.</summary>
+    public SpiderHandler? spiderHandler;
 
     /// <summary>The follower that carries the root along the track; removed at the end of the level.</summary>
     public SplineFollower? splineMove;
@@ -102,6 +108,7 @@ public class SpiderController : GameDevBehaviour, IDamageable
     /// <summary>The level is won: steering stops, the follower is removed and the body no longer takes part in physics contacts.</summary>
     public void OnGameEnd()
     {
+        HideLevelLabel();
         StopController();
         if (splineMove)
         {
@@ -112,11 +119,13 @@ public class SpiderController : GameDevBehaviour, IDamageable
         if (body != null) body.IsKinematic = true;
         var contact = Collider;
         if (contact != null) contact.Enabled = false;
+        RestCharacter();
     }
 
     /// <summary>The level is lost: steering stops, the follower and the physics body are removed and contacts end.</summary>
     public void OnFail()
     {
+        HideLevelLabel();
         StopController();
         if (splineMove) splineMove!.FollowSpeed = 0f;
         var body = Rigidbody;
@@ -124,6 +133,7 @@ public class SpiderController : GameDevBehaviour, IDamageable
         if (splineMove) World.Destroy(splineMove);
         var contact = Collider;
         if (contact != null) contact.Enabled = false;
+        RestCharacter();
     }
 
     /// <summary>The entry portal is touched: the track stops, the camera goes to the bonus view and the root's place on the track is kept.</summary>
@@ -155,6 +165,19 @@ public class SpiderController : GameDevBehaviour, IDamageable
 
     /// <summary>Kills the player's health at once.</summary>
     public void DestroyObject() => spiderHealthSystem.Death();
+
+    private void HideLevelLabel()
+    {
+        if (spiderHandler) spiderHandler!.DisableLevelCanvus(false);
+    }
+
+    // The character stops walking and its model goes; the result panel takes the screen.
+    private void RestCharacter()
+    {
+        if (!spiderHandler) return;
+        if (spiderHandler!.currentAnimator) spiderHandler.currentAnimator!.SetTrigger(IdleTrigger);
+        if (spiderHandler.currentInsect) spiderHandler.currentInsect!.SetActive(false);
+    }
 
     private void SetCameraTrigger(string trigger)
     {

@@ -1,0 +1,7 @@
+/// <summary>What an upgrade button sells.</summary>
+public enum UpgradeType
+{
+    None,
+    Character,
+    Speed,
+}

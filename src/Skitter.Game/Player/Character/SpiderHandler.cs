@@ -1,0 +1,224 @@
+using System.Collections;
+using System.Globalization;
+using Skitter.Engine.Animation;
+using Skitter.Engine.Core;
+using Skitter.Engine.Particles;
+using Skitter.Engine.Physics;
+using Skitter.Engine.Routines;
+using Skitter.Engine.Tweening;
+using Skitter.Engine.UI;
+
+/// <summary>
+/// The player's visible character, beside <see cref="SpiderController"/> on the player root: the model
+/// of the current level (built under <see cref="insectHolder"/> from the run's
+/// <see cref="SpiderUpgradeManager"/>), its animator, the floating level label, the effect objects,
+/// the reaction tweens and the magnet. The level lasts for the current level only; the character
+/// upgrade puts the saved level back on at the start of each level, and the growth bar moves it in
+/// between (see the growth part of this class).
+/// </summary>
+public partial class SpiderHandler : Behaviour
+{
+    /// <summary>Animator bool of the walk, set when play starts.</summary>
+    public const string WalkBool = "Walk";
+
+    /// <summary>Ids of the reaction tweens.</summary>
+    public const string SpinId = "Spin", PopId = "Pop", HitId = "Hit";
+
+    /// <summary>Seconds the magnet stays on after each switch-on.</summary>
+    public const float MagnetSeconds = 15f;
+
+    private static readonly WaitForSeconds MagnetWait = new(MagnetSeconds);
+
+    /// <summary>Raised with the current level whenever the model or the booster state changes; labels of enemies recolour on it.</summary>
+    public static event Action<SpiderLevel>? onCHaracterUpgrade;
+
+    /// <summary>The animator of the current model.</summary>
+    public Animator? currentAnimator;
+
+    /// <summary>Reaction tweens: "Spin" lives on <see cref="popUpCharacter"/>, "Pop" on <see cref="spinCharacter"/>, "Hit" on <see cref="shakeCharacter"/>.</summary>
+    public TweenPlayer? popUpCharacter, shakeCharacter, spinCharacter;
+
+    /// <summary>The level number shown, 1-based.</summary>
+    public int currentLevelCount;
+
+    /// <summary>The level index, 0-based (<see cref="currentLevelCount"/> − 1 after every model change).</summary>
+    public SpiderLevel currentSpiderLevel;
+
+    /// <summary>The built model.</summary>
+    public SceneObject? currentInsect;
+
+    /// <summary>Parent of the model.</summary>
+    public SceneObject? insectHolder;
+
+    /// <summary>Bursts played here and by the track pieces.</summary>
+    public ParticleEffect? eatParticle, endPointeatParticle, deathParticle, food, booster, upGrade;
+
+    /// <summary>Shown while a shield or special booster lasts.</summary>
+    public SceneObject? shieldParticle;
+
+    /// <summary>Portal effects of the walk into the free-play city.</summary>
+    public SceneObject? inDoor, outDoor;
+
+    /// <summary>The level label over the spider.</summary>
+    public SceneObject? levelCanvus;
+
+    /// <summary>The number on the label.</summary>
+    public Text? levelText;
+
+    /// <summary>The label's bounce, restarted on every label update.</summary>
+    public TweenPlayer? levelContainer;
+
+    /// <summary>Label positions by level number.</summary>
+    public SPiderCanvusData? sPiderCanvusDataSheet;
+
+    /// <summary>Kept for the designer; no rule reads it.</summary>
+    public bool spiderInBoosterState;
+
+    /// <summary>Where popups over the spider appear.</summary>
+    public SceneObject? popPoint;
+
+    /// <summary>True while the magnet is on.</summary>
+    public bool ismagnet;
+
+    /// <summary>The magnet's pick-up radius.</summary>
+    public SphereCollider? magnet_collider;
+
+    /// <summary>The magnet's radius visual.</summary>
+    public SceneObject? Magnet_Radius;
+
+    /// <summary>The current model.</summary>
+    public SceneObject? PlayerInsect => currentInsect;
+
+    protected override void Start() => GameManagers.onGameplay += StartWalking;
+
+    protected override void OnDestroy()
+    {
+        GameManagers.onGameplay -= StartWalking;
+        onCHaracterUpgrade = null;
+    }
+
+    private void StartWalking()
+    {
+        if (currentAnimator) currentAnimator!.SetBool(WalkBool, true);
+    }
+
+    /// <summary>Replaces the model by the one of <paramref name="spiderLevel"/> (0-based) and shows its number on the label.</summary>
+    public void UpdateCharacter(int spiderLevel)
+    {
+        if (spiderLevel < 0)
+        {
+            Log.Error($"SpiderHandler on '{Name}': spider level index {spiderLevel} is below the first level (0); the model stays");
+            return;
+        }
+        if (currentInsect) World.Destroy(currentInsect);
+        var table = SpiderUpgradeManager.instance;
+        if (table == null || !table.IsAlive)
+        {
+            Log.Error($"SpiderHandler on '{Name}': there is no SpiderUpgradeManager in the run, so no model can be built");
+            currentInsect = null;
+        }
+        else currentInsect = table.UpGradeSpider((SpiderLevel)spiderLevel, insectHolder);
+        currentAnimator = currentInsect ? currentInsect!.GetComponentInChildren<Animator>() : null;
+        // The player has a label of its own.
+        var label = currentInsect ? currentInsect!.GetComponentInChildren<HealthUIHandler>() : null;
+        if (label != null) label.SceneObject.SetActive(false);
+        currentLevelCount = spiderLevel + 1;
+        currentSpiderLevel = (SpiderLevel)spiderLevel;
+        if (GameManagers.gameState == GameState.Gameplay) StartWalking();
+        RaiseUpgrade();
+        SetLevelCanvus(currentLevelCount);
+    }
+
+    /// <summary>Puts the label where level <paramref name="Number"/> wants it (the last position past the table) and shows the number with two digits.</summary>
+    public void SetLevelCanvus(int Number)
+    {
+        if (levelContainer) levelContainer!.RestartAll();
+        var positions = sPiderCanvusDataSheet?.canvasPosition;
+        if (positions != null && positions.Count > 0 && levelCanvus)
+        {
+            int index = Math.Clamp(Number - 1, 0, positions.Count - 1);
+            levelCanvus!.Transform.LocalPosition = positions[index];
+        }
+        if (levelText) levelText!.Value = LevelLabel(Number);
+    }
+
+    /// <summary>"07" below 10, the plain number from 10 on.</summary>
+    public static string LevelLabel(int number) =>
+        number is >= 0 and < 10 ? "0" + number.ToString(CultureInfo.InvariantCulture) : number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A spider chosen in the store: its model, the upgrade sound and a hard pulse.</summary>
+    public void ChangeCharcterThroughStore(int index)
+    {
+        UpdateCharacter(index);
+        PlayClip(SoundHandler.Instance.Upgrade);
+        ViberationManager.Instance?.HardVibrate();
+    }
+
+    public void SpinSpider() => RestartReaction(popUpCharacter, SpinId);
+
+    public void PopSpider() => RestartReaction(spinCharacter, PopId);
+
+    public void HitSpider() => RestartReaction(shakeCharacter, HitId);
+
+    public void UpGradeParticle()
+    {
+        if (upGrade) upGrade!.Play();
+    }
+
+    /// <summary>Shows or hides the level label.</summary>
+    public void DisableLevelCanvus(bool toggel)
+    {
+        if (levelCanvus) levelCanvus!.SetActive(toggel);
+    }
+
+    public void ApplySpecialBooster() => RaiseUpgrade();
+
+    public void ApplySHield()
+    {
+        if (shieldParticle) shieldParticle!.SetActive(true);
+        RaiseUpgrade();
+    }
+
+    public void ResetSpecialBooster()
+    {
+        if (shieldParticle) shieldParticle!.SetActive(false);
+        RaiseUpgrade();
+    }
+
+    public void ResetApplySHield()
+    {
+        if (shieldParticle) shieldParticle!.SetActive(false);
+        RaiseUpgrade();
+    }
+
+    /// <summary>Switches the magnet on; each switch-on switches it off again <see cref="MagnetSeconds"/> later.</summary>
+    public void Magnetacive()
+    {
+        ismagnet = true;
+        if (magnet_collider) magnet_collider!.Enabled = true;
+        if (Magnet_Radius) Magnet_Radius!.SetActive(true);
+        StartCoroutine(SwitchMagnetOffLater());
+    }
+
+    public void MagnetDisable()
+    {
+        if (magnet_collider) magnet_collider!.Enabled = false;
+        if (Magnet_Radius) Magnet_Radius!.SetActive(false);
+        ismagnet = false;
+    }
+
+    private IEnumerator SwitchMagnetOffLater()
+    {
+        yield return MagnetWait;
+        MagnetDisable();
+    }
+
+    private void RaiseUpgrade() => onCHaracterUpgrade?.Invoke(currentSpiderLevel);
+
+    private static void RestartReaction(TweenPlayer? player, string id)
+    {
+        if (player) player!.Restart(id);
+    }
+
+    private static void PlayClip(Skitter.Engine.Audio.AudioClip? clip) => SoundHandler.Instance.PlayOneShot(clip, 1f);
+}
