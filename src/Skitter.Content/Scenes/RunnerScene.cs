@@ -2,6 +2,7 @@ using System.Numerics;
 using Skitter.Content.Levels;
 using Skitter.Content.Prefabs.Feedback;
 using Skitter.Content.Prefabs.Player;
+using Skitter.Content.Scenes.Panels;
 using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
@@ -56,9 +57,10 @@ public static class RunnerScene
         references.spiderHandler = controller.spiderHandler;
         SpiderSheets.AddUpgradeManager(world);
         references.levelHandler = RunnerLevels.AddLevelHandler(world, controller.splineMove!, data.levelCount);
-        RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, data.raceLevelOffSet);
+        var sceneHandler = RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, data.raceLevelOffSet);
 
         var screens = RunnerScreens.Build(world, data);
+        LevelExits.Wire(sceneHandler, screens.Results.Complete, screens.Results.Fail);
         references.uiManager = screens.Handler;
         references.progressionSystem = screens.Results.Complete.Bar;
         FeedbackContent.AddTo(world, screens.Canvas);

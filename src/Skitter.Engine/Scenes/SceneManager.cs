@@ -31,6 +31,9 @@ public sealed class SceneManager
 
     public IReadOnlyList<SceneRecipe> BuildList => _buildList;
 
+    /// <summary>True from a load request until that scene (and any queued after it) has replaced the current one.</summary>
+    public bool IsLoading => _pending.Count > 0;
+
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<Scene>? SceneLoaded;
 

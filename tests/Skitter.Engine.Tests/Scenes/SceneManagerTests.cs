@@ -74,6 +74,7 @@ public class SceneManagerTests
         using var host = new HeadlessHost();
         bool built = false;
         host.World.Scenes.SetBuildList(new SceneRecipe("Runner", _ => built = true));
+        Assert.False(host.World.Scenes.IsLoading);
         var op = host.World.Scenes.LoadSceneAsync("Runner");
         op.AllowSceneActivation = false;
         float last = 0f;
@@ -86,9 +87,11 @@ public class SceneManagerTests
         Assert.Equal(0.9f, op.Progress);
         Assert.False(op.IsDone);
         Assert.False(built);
+        Assert.True(host.World.Scenes.IsLoading);
         op.AllowSceneActivation = true;
         host.Frame();
         Assert.True(op.IsDone);
+        Assert.False(host.World.Scenes.IsLoading);
         Assert.Equal(1f, op.Progress);
         Assert.True(built);
     }

@@ -1,5 +1,6 @@
 using Skitter.Content.Scenes;
 using Skitter.Content.Scenes.Panels;
+using Skitter.Engine.Persistence;
 using Skitter.Engine.Services;
 
 namespace Skitter.Game.Tests.Scenes;
@@ -74,5 +75,45 @@ public class RunnerResultScreensTests
         Assert.Equal("Level 01", game.Host.UI.ReadText(FailScreen.LevelName));
         Assert.Equal("15", game.Host.UI.ReadText(FailScreen.CoinsName));
         Assert.True(game.Host.UI.IsActive(FailScreen.RetryName));
+    }
+
+    [Fact]
+    public void Retrying_a_loss_replays_the_same_level_once_however_often_it_is_pressed()
+    {
+        using var game = new ContentGame();
+        game.StartInRunner();
+        game.Host.Click(RunnerScreens.TapToPlayName);
+        GameManagers.changeGameState!(GameState.Fail);
+        game.Host.Seconds(2f);
+        var lost = game.World.Scenes.ActiveScene;
+        int loadsBefore = 0;
+        game.World.Scenes.SceneLoaded += _ => loadsBefore++;
+
+        game.Host.Click(FailScreen.RetryName);
+        game.Host.Click(FailScreen.RetryName);
+        game.Host.Seconds(1f);
+        Assert.Equal(1, loadsBefore);
+        Assert.NotSame(lost, game.World.Scenes.ActiveScene);
+        Assert.Equal(RunnerScene.Name, game.ActiveScene);
+        Assert.Equal(0, game.World.Preferences().GetInt(RunnerScene.Name, 0)); // the failed level is built again
+    }
+
+    [Theory]
+    [InlineData(0, RunnerScene.Name)]   // nothing due: the runner again, at its next level
+    [InlineData(3, RunnerScene.BonusName)] // this scene's count reaches the bonus scene's
+    public void Declining_the_bonus_goes_on_to_the_scene_the_schedule_chooses(int bounceLevelBefore, string next)
+    {
+        using var game = new ContentGame();
+        game.World.Preferences().SetInt(SceneHandler.BounceLevelKey, bounceLevelBefore);
+        game.StartInRunner();
+        game.Host.Click(RunnerScreens.TapToPlayName);
+        GameManagers.changeGameState!(GameState.Complete);
+        game.Host.Seconds(2.5f);
+        Assert.True(game.Host.UI.IsActive(CompleteScreen.Name));
+
+        game.Host.Click(CompleteScreen.NoThanksName);
+        game.Host.Seconds(1f);
+        Assert.Equal(next, game.ActiveScene);
+        Assert.Equal(1, game.World.Preferences().GetInt(RunnerScene.Name, 0));
     }
 }
