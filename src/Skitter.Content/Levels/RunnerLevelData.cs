@@ -35,6 +35,9 @@ public sealed class RunnerLevelData : IDataSheetCheck
     public SkyLook sky = new();
     public LightLook light = new();
 
+    /// <summary>What stands on the track, each piece at its own place (none makes a plain run).</summary>
+    public TrackPiece[] pieces = Array.Empty<TrackPiece>();
+
     /// <summary>The road's shape.</summary>
     public sealed class TrackShape
     {
@@ -180,6 +183,22 @@ public sealed class RunnerLevelData : IDataSheetCheck
         Colour(problems, "sky.top", sky.top);
         Colour(problems, "light.ambient", light.ambient);
         Colour(problems, "light.sun", light.sun);
+        CheckPieces(problems);
+    }
+
+    private void CheckPieces(DataSheetProblems problems)
+    {
+        if (pieces == null) { problems.Add("pieces", "must be a list (write [] for none)"); return; }
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var piece = pieces[i];
+            if (piece == null) { problems.Add($"pieces[{i}]", "must be an object, not null"); continue; }
+            if (!TrackPieceKinds.IsKnown(piece.kind))
+                problems.Add($"pieces[{i}].kind", $"\"{piece.kind}\" is not a kind of track piece (the kinds are {string.Join(", ", TrackPieceKinds.Names)})");
+            InRange(problems, $"pieces[{i}].at", piece.at, 0f, track.length + RunnerTrack.RunOut);
+            float half = road.width * 0.5f + road.kerbWidth;
+            InRange(problems, $"pieces[{i}].x", piece.x, -half, half);
+        }
     }
 
     private static void InRange(DataSheetProblems problems, string field, float value, float min, float max)

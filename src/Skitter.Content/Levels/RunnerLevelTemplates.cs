@@ -49,7 +49,30 @@ public static class RunnerLevelTemplates
         var track = RunnerTrack.Build(world, root.Transform, layout, theme, data.decoration.pieces, data.seed);
         root.AddComponent<TrackAtmosphere>().theme = theme;
         FinishTrigger(track, layout);
+        PlacePieces(world, root, track, layout, data, file);
         return root;
+    }
+
+    // Each piece gets a marker on the road at its place, facing along the track, and its kind builds it there.
+    private static void PlacePieces(World world, SceneObject root, RunnerTrack track, TrackLayout layout, RunnerLevelData data, string file)
+    {
+        if (data.pieces.Length == 0) return;
+        var context = new TrackPieceContext(world, root, track, layout, file);
+        var path = track.Path;
+        for (int i = 0; i < data.pieces.Length; i++)
+        {
+            var piece = data.pieces[i];
+            if (!TrackPieceKinds.TryGet(piece.kind, out var build))
+                throw new DataSheetException(file, new[] { new DataSheetProblem($"pieces[{i}].kind", $"\"{piece.kind}\" is not a kind of track piece") });
+            var sample = path.Evaluate(path.DistanceToPercent(track.StartDistance + piece.at));
+            var marker = world.CreateObject($"{piece.kind} {i}", root.Transform);
+            marker.Transform.Position = sample.Position + sample.Right * piece.x;
+            marker.Transform.Rotation = sample.Rotation;
+            context.Piece = piece;
+            context.Index = i;
+            context.Marker = marker.Transform;
+            build(context);
+        }
     }
 
     // Across the road and kerbs under the arch, tall enough for any spider.

@@ -101,6 +101,8 @@ public sealed class RunnerLevelFileTests : IDisposable
     [InlineData("wrong kind", "{ \"track\": { \"length\": \"long\" } }", "levels/runner/Level3.json: track.length: expected a number")]
     [InlineData("unknown piece", "{ \"decoration\": { \"pieces\": [\"Pine\", \"Palm\"] } }", "levels/runner/Level3.json: decoration.pieces[1]: \"Palm\" is not a decoration piece")]
     [InlineData("not a colour", "{ \"sky\": { \"top\": \"sky blue\" } }", "levels/runner/Level3.json: sky.top: \"sky blue\" is not a colour")]
+    [InlineData("unknown track piece", "{ \"pieces\": [ { \"kind\": \"Volcano\", \"at\": 10 } ] }", "levels/runner/Level3.json: pieces[0].kind: \"Volcano\" is not a kind of track piece")]
+    [InlineData("piece off the road", "{ \"pieces\": [ { \"kind\": \"" + TestPost + "\", \"at\": 10, \"x\": 9 } ] }", "levels/runner/Level3.json: pieces[0].x: must be from")]
     public void A_broken_level_file_is_named_with_its_field_in_one_message_and_the_first_level_is_played_with_the_counter_kept(string fault, string json, string message)
     {
         _ = fault;
@@ -118,6 +120,32 @@ public sealed class RunnerLevelFileTests : IDisposable
         using var game = Game(12);
         game.StartInRunner();
         AssertFellBackToLevel0(game, "levels/runner/Level12: not found", saved: 12);
+    }
+
+    private const string TestPost = "TestPost";
+    private static readonly List<(TrackPiece Piece, System.Numerics.Vector3 At, System.Numerics.Vector3 Forward)> Posts = new();
+
+    static RunnerLevelFileTests()
+    {
+        TrackPieceKinds.Register(TestPost, c => Posts.Add((c.Piece, c.Marker.Position, c.Marker.Forward)));
+    }
+
+    [Fact]
+    public void Each_piece_of_a_level_is_built_by_its_kind_at_its_distance_and_side_of_the_road_facing_along_it()
+    {
+        Posts.Clear();
+        Write(RunnerLevelTemplates.FilePath(0), Shipped(0).TrimEnd().TrimEnd('}') +
+            ", \"pieces\": [ { \"kind\": \"TestPost\", \"at\": 0, \"x\": 2, \"level\": 3 }, { \"kind\": \"TestPost\", \"at\": 120, \"x\": -1.5 } ] }");
+        using var game = Game(0);
+        game.StartInRunner();
+        Assert.Equal(2, Posts.Count);
+        var path = game.World.FindObjectOfType<LevelHandler>()!.levels[0].trcakSpline!;
+        var start = path.Evaluate(0f);
+        Assert.Equal(3, Posts[0].Piece.level);
+        Assert.True(System.Numerics.Vector3.Distance(start.Position + start.Right * 2f, Posts[0].At) < 0.05f, $"the first post stands at {Posts[0].At}");
+        var far = path.Evaluate(path.DistanceToPercent(120f));
+        Assert.True(System.Numerics.Vector3.Distance(far.Position - far.Right * 1.5f, Posts[1].At) < 0.05f, $"the second post stands at {Posts[1].At}");
+        Assert.True(System.Numerics.Vector3.Dot(far.Tangent, Posts[1].Forward) > 0.99f);
     }
 
     [Fact]
