@@ -13,10 +13,10 @@ namespace Skitter.Desktop.Rendering.Icons;
 internal static class PortraitFraming
 {
     /// <summary>How far round from straight ahead the camera stands, degrees (positive: the model's left side shows).</summary>
-    public const float Azimuth = 38f;
+    public const float Azimuth = 28f;
 
     /// <summary>How far above the model's middle the camera looks down from, degrees.</summary>
-    public const float Elevation = 15f;
+    public const float Elevation = 20f;
 
     /// <summary>Share of the picture's width or height (whichever is tighter) the model spans.</summary>
     public const float Fill = 0.86f;

@@ -15,7 +15,8 @@ namespace Skitter.Desktop.Rendering.Icons;
 /// a soft key light from the camera's upper left, draws it through the ordinary world renderer onto a
 /// clear picture at twice the wanted size and filters it down, so edges come out smooth. The same
 /// shot also gives the model's silhouette in one flat dark colour. Needs an open window; call outside
-/// the frame's drawing (it switches the render target).
+/// the frame's drawing (it switches the render target). A white sticker outline keeps dark spiders
+/// readable on dark panels.
 /// </summary>
 internal sealed unsafe class PortraitStudio : IDisposable
 {
@@ -23,6 +24,11 @@ internal sealed unsafe class PortraitStudio : IDisposable
 
     /// <summary>Camera lens: narrow, so the big spiders are not bent out of shape at the picture's edges.</summary>
     private const float FieldOfView = 24f;
+
+    /// <summary>Width of the white sticker outline round the model, in picture pixels.</summary>
+    public const float OutlineWidth = 4f;
+
+    private static readonly (byte, byte, byte) OutlineColor = (255, 255, 255);
 
     /// <summary>The silhouette: a deep slate, a shade lighter at the top so it still reads as a shape.</summary>
     public static readonly EColor SilhouetteTop = new(0.24f, 0.25f, 0.36f), SilhouetteBottom = new(0.13f, 0.14f, 0.22f);
@@ -70,8 +76,10 @@ internal sealed unsafe class PortraitStudio : IDisposable
         // Render textures come back upside down: GL's first row is the bottom of the picture.
         Raylib.ImageFlipVertical(ref picture);
         if (picture.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
+        var coverage = new float[picture.Width * picture.Height];
+        PortraitOutline.Apply((byte*)picture.Data, picture.Width, picture.Height, OutlineWidth * Supersample, OutlineColor, coverage);
         silhouette = Raylib.ImageCopy(picture);
-        Silhouette(silhouette);
+        Silhouette(silhouette, coverage);
         Raylib.ImageResize(ref picture, Size, Size);
         Raylib.ImageResize(ref silhouette, Size, Size);
     }
@@ -114,8 +122,8 @@ internal sealed unsafe class PortraitStudio : IDisposable
         return world;
     }
 
-    /// <summary>Keeps only the model's solid pixels (the ground shadow goes) and paints them the flat silhouette colour.</summary>
-    private static void Silhouette(Image image)
+    /// <summary>Paints the model with its outline (not the ground shadow) in the flat silhouette colour, so it covers the whole picture of the model.</summary>
+    private static void Silhouette(Image image, float[] coverage)
     {
         var px = (byte*)image.Data;
         int w = image.Width, h = image.Height;
@@ -126,9 +134,7 @@ internal sealed unsafe class PortraitStudio : IDisposable
             for (int x = 0; x < w; x++)
             {
                 byte* p = px + (y * w + x) * 4;
-                // Opaque surfaces write full alpha; the ground shadow is at most half.
-                byte a = p[3] >= 250 ? (byte)255 : (byte)0;
-                p[0] = r; p[1] = g; p[2] = b; p[3] = a;
+                p[0] = r; p[1] = g; p[2] = b; p[3] = (byte)(coverage[y * w + x] * 255f + 0.5f);
             }
         }
     }
