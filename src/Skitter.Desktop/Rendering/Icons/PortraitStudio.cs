@@ -51,9 +51,6 @@ internal sealed unsafe class PortraitStudio : IDisposable
     /// <summary>Width and height of the pictures, pixels.</summary>
     public int Size { get; }
 
-    /// <summary>Shots taken so far.</summary>
-    public int Shots { get; private set; }
-
     /// <summary>
     /// Photographs <paramref name="model"/>: <paramref name="picture"/> in colour with its ground shadow,
     /// <paramref name="silhouette"/> the model alone in the flat dark colour; both RGBA, top row first,
@@ -70,7 +67,6 @@ internal sealed unsafe class PortraitStudio : IDisposable
             _renderer.Draw(world, n, n);
             Raylib.EndTextureMode();
         }
-        Shots++;
 
         picture = Raylib.LoadImageFromTexture(_target.Texture);
         // Render textures come back upside down: GL's first row is the bottom of the picture.

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Skitter.Content.Skins;
 using Skitter.Desktop.Rendering.Ui;
@@ -11,7 +12,8 @@ namespace Skitter.Desktop.Rendering.Icons;
 /// The pictures of the unlockable skins ("skin/0" …) and their dark covering silhouettes
 /// ("skin/0/shadow" …), rendered from the spider models into one mipmapped texture, two cells per
 /// skin. Each skin is photographed once, the first time it is prepared, and kept until disposed;
-/// making the set prepares the whole catalogue, so nothing renders while a frame is being drawn.
+/// making the set prepares the whole catalogue, so nothing renders while a frame is being drawn, and
+/// the photographer is let go as soon as every skin is in.
 /// Needs an open window.
 /// </summary>
 public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
@@ -24,8 +26,9 @@ public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
 
     private readonly Dictionary<string, SpriteRegion> _regions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _cells = new(StringComparer.Ordinal);
-    private readonly PortraitStudio _studio;
+    private PortraitStudio? _studio;
     private Texture2D _texture;
+    private int _renders;
     private bool _disposed;
 
     /// <summary>Makes the texture and renders every skin of <see cref="SkinCatalog"/>.</summary>
@@ -45,7 +48,6 @@ public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
         var blank = Raylib.GenImageColor(Columns * cell, rows * cell, new Color(0, 0, 0, 0));
         _texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
-        _studio = new PortraitStudio(IconSize);
         if (_texture.Id == 0) Log.Error("skin pictures: their texture could not be created; skin images draw as plain shapes");
         else if (prepareAll) PrepareAll();
     }
@@ -54,7 +56,7 @@ public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
     public Texture2D Texture => _texture;
 
     /// <summary>Skin models photographed so far (one photograph gives both a picture and its silhouette).</summary>
-    public int Renders => _studio.Shots;
+    public int Renders => _renders;
 
     /// <summary>Sprite names ready to draw.</summary>
     public IReadOnlyCollection<string> Names => _regions.Keys;
@@ -65,9 +67,12 @@ public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
     /// <summary>Renders every skin not yet rendered.</summary>
     public void PrepareAll()
     {
-        bool any = false;
-        for (int i = 0; i < SkinCatalog.Count; i++) any |= Render(SkinCatalog.PictureName(i));
-        if (any) Finish();
+        long started = Stopwatch.GetTimestamp();
+        int before = _renders;
+        for (int i = 0; i < SkinCatalog.Count; i++) Render(SkinCatalog.PictureName(i));
+        if (_renders == before) return;
+        Finish();
+        Log.Info($"skin pictures: {_renders - before} rendered in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
     }
 
     /// <summary>
@@ -109,7 +114,9 @@ public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_texture.Id == 0 || _regions.ContainsKey(spriteName) || !SkinCatalog.TryGetPortrait(spriteName, out var portrait)) return false;
         var skin = portrait.Skin;
+        _studio ??= new PortraitStudio(IconSize);
         _studio.Shoot(portrait.Model, out var picture, out var silhouette);
+        _renders++;
         try
         {
             Place(skin.PictureName, picture);
@@ -119,6 +126,12 @@ public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
         {
             Raylib.UnloadImage(picture);
             Raylib.UnloadImage(silhouette);
+        }
+        // Once every skin is in, the studio's renderer and target are only memory.
+        if (_regions.Count == _cells.Count)
+        {
+            _studio.Dispose();
+            _studio = null;
         }
         return true;
     }
@@ -135,7 +148,8 @@ public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _studio.Dispose();
+        _studio?.Dispose();
+        _studio = null;
         if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
         _texture = default;
         _regions.Clear();
