@@ -201,6 +201,41 @@ public class SkinIconTests
         Assert.True(UiFrame.Near(frame.At(cx - 195, cy + 195), new RColor(0, 0, 0, 255)), $"corner of the picture: {UiFrame.Show(frame.At(cx - 195, cy + 195))}");
     }
 
+    [DisplayFact]
+    public void A_steady_frame_of_skin_pictures_and_their_covers_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        using var _ = host;
+        host.World.Screen.Resize(_window.ActualWidth, _window.ActualHeight);
+        var canvas = UIFactory.CreateCanvas(host.World, "Gallery");
+        for (int i = 0; i < SkinCatalog.Count; i++)
+        {
+            var position = new Vector2(-390 + (i % 4) * 260, 300 - (i / 4) * 300);
+            UIFactory.CreateImage($"Skin{i}", canvas, position, new Vector2(240, 240), EColor.White).Sprite = SkinCatalog.PictureName(i);
+            var cover = UIFactory.CreateImage($"Cover{i}", canvas, position, new Vector2(240, 240), EColor.White);
+            cover.Sprite = SkinCatalog.ShadowName(i);
+            cover.FillMethod = i % 2 == 0 ? FillMethod.Vertical : FillMethod.Radial360;
+            cover.FillAmount = 0.3f + 0.08f * i;
+        }
+        var renderer = _window.Renderer;
+        long allocated = 0;
+        for (int f = 0; f < 12; f++)
+        {
+            host.Frame();
+            bool measure = f >= 6;
+            allocated += _window.Run(() =>
+            {
+                Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(host.World, _window.ActualWidth, _window.ActualHeight);
+                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                Raylib.EndDrawing();
+                return measure ? used : 0L;
+            });
+        }
+        Assert.Equal(0L, allocated);
+    }
+
     private static void Paste(ref RImage sheet, RImage atlas, SkinIcons icons, string name, int x, int y, RColor card)
     {
         Assert.True(icons.TryGet(name, out var region), $"'{name}' is not a prepared skin sprite");

@@ -69,7 +69,12 @@ public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
     {
         long started = Stopwatch.GetTimestamp();
         int before = _renders;
-        for (int i = 0; i < SkinCatalog.Count; i++) Render(SkinCatalog.PictureName(i));
+        for (int i = 0; i < SkinCatalog.Count; i++)
+        {
+            // One skin that cannot be photographed must not cost the interface the others.
+            try { Render(SkinCatalog.PictureName(i)); }
+            catch (Exception e) { Log.Error($"skin picture '{SkinCatalog.PictureName(i)}' ({SkinCatalog.All[i].Id}) could not be rendered; it draws as a plain shape: {e.Message}"); }
+        }
         if (_renders == before) return;
         Finish();
         Log.Info($"skin pictures: {_renders - before} rendered in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
