@@ -3,8 +3,8 @@ using Log = Skitter.Engine.Core.Log;
 
 namespace Skitter.Desktop.Rendering.Ui;
 
-/// <summary>Where a sprite sits in the atlas texture, in texture pixels (top-left origin).</summary>
-public readonly record struct SpriteRegion(Rectangle Source)
+/// <summary>Which texture a sprite lives in and where, in texture pixels (top-left origin).</summary>
+public readonly record struct SpriteRegion(Texture2D Texture, Rectangle Source)
 {
     /// <summary>Width over height of the sprite.</summary>
     public float Aspect => Source.Height > 0f ? Source.Width / Source.Height : 1f;
@@ -16,7 +16,7 @@ public readonly record struct SpriteRegion(Rectangle Source)
 /// twice their size and filtered down (so edges come out smooth), then packed into one mipmapped
 /// texture so that sprites batch together. Needs an open window.
 /// </summary>
-public sealed unsafe class SpriteAtlas : IDisposable
+public sealed unsafe class SpriteAtlas : ISpriteSource, IDisposable
 {
     /// <summary>Pixel size of a square sprite in the atlas.</summary>
     public const int CellSize = SpritePainter.Size / 2;
@@ -41,11 +41,13 @@ public sealed unsafe class SpriteAtlas : IDisposable
                 int cx = (i % Columns) * cell, cy = (i / Columns) * cell;
                 int h = SpritePainter.HeightOf(name) / 2;
                 Bake(rt, name, atlas, cx, cy, cell);
-                _regions[name] = new SpriteRegion(new Rectangle(cx + Pad, cy + Pad, CellSize, h));
+                _regions[name] = new SpriteRegion(default, new Rectangle(cx + Pad, cy + Pad, CellSize, h));
             }
             _texture = Raylib.LoadTextureFromImage(atlas);
             Raylib.GenTextureMipmaps(ref _texture);
             Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+            // The regions were laid out before the texture existed; now they can name it.
+            foreach (var name in SpritePainter.Names) _regions[name] = _regions[name] with { Texture = _texture };
         }
         finally
         {

@@ -8,17 +8,17 @@ using Log = Skitter.Engine.Core.Log;
 namespace Skitter.Desktop.Rendering.Ui;
 
 /// <summary>
-/// Draws images: plain rounded panels (with their soft shadow), sprites from the atlas, and part
+/// Draws images: plain rounded panels (with their soft shadow), sprites from their textures, and part
 /// fills. A plain panel is cut by the scissor, so a half-full bar keeps its rounded left end and a
 /// straight edge where the fill stops; a sprite is cut by taking the matching part of its texture.
 /// </summary>
 internal sealed class UiImageDrawer
 {
-    private readonly SpriteAtlas _atlas;
+    private readonly ISpriteSource _sprites;
     private readonly UiClip _clip;
     private readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
 
-    public UiImageDrawer(SpriteAtlas atlas, UiClip clip) { _atlas = atlas; _clip = clip; }
+    public UiImageDrawer(ISpriteSource sprites, UiClip clip) { _sprites = sprites; _clip = clip; }
 
     /// <summary>Rounded plain panels cast a soft shadow.</summary>
     public bool Shadows { get; set; } = true;
@@ -37,10 +37,10 @@ internal sealed class UiImageDrawer
         float radius = img.CornerRadius * p.Unit;
         if (img.Sprite is { } name)
         {
-            sprite = _atlas.TryGet(name, out region);
+            sprite = _sprites.TryGet(name, out region);
             if (!sprite)
             {
-                if (_unknown.Add(name)) Log.Warning($"UI sprite '{name}' (on '{img.Name}') is not in the atlas; it is drawn as a plain rounded rectangle");
+                if (_unknown.Add(name)) Log.Warning($"UI sprite '{name}' (on '{img.Name}') is not a known sprite; it is drawn as a plain rounded rectangle");
                 radius = MathF.Max(radius, MathF.Min(rect.Width, rect.Height) * 0.2f);
             }
             else if (img.PreserveAspect) rect = Fit(rect, region.Aspect);
@@ -50,7 +50,7 @@ internal sealed class UiImageDrawer
         float amount = img.FillAmount;
         if (method == FillMethod.None || amount >= 1f)
         {
-            if (sprite) UiShapes.Textured(_atlas.Texture, region.Source, rect, col);
+            if (sprite) UiShapes.Textured(region.Texture, region.Source, rect, col);
             else
             {
                 if (Shadows && radius > 0f && col.A > 100) UiShapes.PanelShadow(rect, radius, p.Unit, col.A / 255f);
@@ -62,7 +62,7 @@ internal sealed class UiImageDrawer
 
         if (method == FillMethod.Radial360)
         {
-            var tex = _atlas.Texture;
+            var tex = region.Texture;
             if (sprite) UiShapes.RadialFill(tex.Id, tex.Width, tex.Height, region.Source, rect, amount, img.FillOrigin, img.FillClockwise, col);
             else UiShapes.RadialFill(0, 0, 0, default, rect, amount, img.FillOrigin, img.FillClockwise, col);
             return;
@@ -71,7 +71,7 @@ internal sealed class UiImageDrawer
         var part = LinearPart(rect, method, img.FillOrigin, amount);
         if (sprite)
         {
-            UiShapes.Textured(_atlas.Texture, LinearPart(region.Source, method, img.FillOrigin, amount), part, col);
+            UiShapes.Textured(region.Texture, LinearPart(region.Source, method, img.FillOrigin, amount), part, col);
         }
         else if (!turned)
         {

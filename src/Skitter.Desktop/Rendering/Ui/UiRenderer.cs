@@ -1,4 +1,5 @@
 using Skitter.Desktop.App;
+using Skitter.Desktop.Rendering.Icons;
 using System.Numerics;
 using Raylib_cs;
 using Skitter.Engine.Cameras;
@@ -38,20 +39,24 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     private Transform? _fxTransform;
     private Vector2 _fxPivot;
 
-    /// <summary>Loads the system sans font (see <see cref="FontLocator"/>) and paints the sprites.</summary>
+    /// <summary>Loads the system sans font (see <see cref="FontLocator"/>), paints the sprites and renders the skin pictures.</summary>
     public UiRenderer() : this(FontLocator.FindSans) { }
 
-    /// <summary>Loads fonts through <paramref name="findFontPath"/> (bold flag in, path or null out) and paints the sprites.</summary>
+    /// <summary>Loads fonts through <paramref name="findFontPath"/> (bold flag in, path or null out), paints the sprites and renders the skin pictures.</summary>
     public UiRenderer(Func<bool, string?> findFontPath)
     {
         Fonts = new UiFonts(findFontPath);
         Sprites = new SpriteAtlas();
-        _images = new UiImageDrawer(Sprites, _clip);
+        Skins = new SkinIcons();
+        _images = new UiImageDrawer(new SpriteSources(Sprites, Skins), _clip);
         _text = new UiTextDrawer(Fonts);
     }
 
     public UiFonts Fonts { get; }
     public SpriteAtlas Sprites { get; }
+
+    /// <summary>The skin pictures and silhouettes images name as "skin/…".</summary>
+    public SkinIcons Skins { get; }
 
     /// <summary>Rounded plain panels cast a soft drop shadow (on by default).</summary>
     public bool PanelShadows { get => _images.Shadows; set => _images.Shadows = value; }
@@ -184,6 +189,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         Sprites.Dispose();
+        Skins.Dispose();
         Fonts.Dispose();
     }
 }

@@ -49,7 +49,7 @@ public sealed unsafe class FrameCapture
         finally { Raylib.UnloadImage(image); }
     }
 
-    private static FrameCapture FromImage(ref Image image)
+    internal static FrameCapture FromImage(ref Image image)
     {
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var bytes = new byte[image.Width * image.Height * 4];
