@@ -1,3 +1,4 @@
+using Skitter.Content.Skins;
 using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Tweening;
@@ -19,15 +20,6 @@ public static class SkinProgressCard
     public const string BarName = "SkinBarFill";
     public const string BarHolderName = "SkinBar";
     public const string UnlockName = "UnlockSkin";
-
-    /// <summary>Skins the bar leads to, pictured by the skin icons.</summary>
-    public const int SkinCount = 8;
-
-    /// <summary>The skin's picture.</summary>
-    public static string SkinSprite(int index) => "skin/" + index;
-
-    /// <summary>The skin's silhouette that covers the picture until the skin is earned.</summary>
-    public static string CoverSprite(int index) => "skin/" + index + "/shadow";
 
     public static ProgressionSystem Build(UIRect parent, Vector2 position)
     {
@@ -69,11 +61,9 @@ public static class SkinProgressCard
         // Four levels per skin; the covering fill drains in step with the percentage.
         progression.percentValue = new List<int> { 0, 25, 50, 75, 100 };
         progression.decreaseValues = new List<float> { 1f, 0.75f, 0.5f, 0.25f, 0f };
-        for (int i = 0; i < SkinCount; i++)
-        {
-            progression.gunSprite.Add(SkinSprite(i));
-            progression.bgGunSprite.Add(CoverSprite(i));
-        }
+        // The skins in unlock order: each picture with the silhouette that covers it until it is earned.
+        progression.gunSprite.AddRange(SkinCatalog.PictureNames);
+        progression.bgGunSprite.AddRange(SkinCatalog.ShadowNames);
         progression.percentText = percent;
         progression.progressionImg = cover;
         progression.progressionBar = fill;
