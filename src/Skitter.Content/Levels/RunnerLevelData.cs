@@ -195,6 +195,8 @@ public sealed class RunnerLevelData : IDataSheetCheck
             if (piece == null) { problems.Add($"pieces[{i}]", "must be an object, not null"); continue; }
             if (!TrackPieceKinds.IsKnown(piece.kind))
                 problems.Add($"pieces[{i}].kind", $"\"{piece.kind}\" is not a kind of track piece (the kinds are {string.Join(", ", TrackPieceKinds.Names)})");
+            else
+                TrackPieceKinds.CheckOf(piece.kind)?.Invoke(piece, $"pieces[{i}]", problems);
             InRange(problems, $"pieces[{i}].at", piece.at, 0f, track.length + RunnerTrack.RunOut);
             float half = road.width * 0.5f + road.kerbWidth;
             InRange(problems, $"pieces[{i}].x", piece.x, -half, half);

@@ -4,6 +4,12 @@ namespace Skitter.Content.Levels;
 public delegate void TrackPieceBuilder(TrackPieceContext context);
 
 /// <summary>
+/// A kind's own rules for its settings, run when a level file is read (by the game and by the
+/// content check); <paramref name="field"/> is the piece's path ("pieces[3]") to prefix problems with.
+/// </summary>
+public delegate void TrackPieceCheck(TrackPiece piece, string field, Skitter.Engine.Persistence.DataSheetProblems problems);
+
+/// <summary>
 /// The kinds of piece a level file may place, by name. Each subsystem of the track registers its
 /// own kinds here once; a level naming a kind that is not registered is refused with the file and
 /// the field, like any other broken level.
@@ -11,6 +17,7 @@ public delegate void TrackPieceBuilder(TrackPieceContext context);
 public static class TrackPieceKinds
 {
     private static readonly Dictionary<string, TrackPieceBuilder> Builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, TrackPieceCheck> Checks = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
     private static bool _registered;
 
@@ -41,14 +48,22 @@ public static class TrackPieceKinds
         lock (Gate) return Builders.TryGetValue(kind, out builder!);
     }
 
-    /// <summary>Adds a kind; a second registration of the same name is a programming error.</summary>
-    public static void Register(string kind, TrackPieceBuilder builder)
+    /// <summary>The kind's own rules, or null when it has none.</summary>
+    public static TrackPieceCheck? CheckOf(string kind)
+    {
+        EnsureRegistered();
+        lock (Gate) return Checks.TryGetValue(kind, out var check) ? check : null;
+    }
+
+    /// <summary>Adds a kind, with its own rules when it has any; a second registration of the same name is a programming error.</summary>
+    public static void Register(string kind, TrackPieceBuilder builder, TrackPieceCheck? check = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(kind);
         ArgumentNullException.ThrowIfNull(builder);
         lock (Gate)
         {
             if (!Builders.TryAdd(kind, builder)) throw new InvalidOperationException($"track piece kind '{kind}' is registered twice");
+            if (check != null) Checks[kind] = check;
         }
     }
 

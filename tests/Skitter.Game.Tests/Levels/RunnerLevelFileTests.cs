@@ -102,6 +102,7 @@ public sealed class RunnerLevelFileTests : IDisposable
     [InlineData("unknown piece", "{ \"decoration\": { \"pieces\": [\"Pine\", \"Palm\"] } }", "levels/runner/Level3.json: decoration.pieces[1]: \"Palm\" is not a decoration piece")]
     [InlineData("not a colour", "{ \"sky\": { \"top\": \"sky blue\" } }", "levels/runner/Level3.json: sky.top: \"sky blue\" is not a colour")]
     [InlineData("unknown track piece", "{ \"pieces\": [ { \"kind\": \"Volcano\", \"at\": 10 } ] }", "levels/runner/Level3.json: pieces[0].kind: \"Volcano\" is not a kind of track piece")]
+    [InlineData("piece's own rule", "{ \"pieces\": [ { \"kind\": \"" + TestPost + "\", \"at\": 10, \"level\": 99 } ] }", "levels/runner/Level3.json: pieces[0].level: a post is at most level 30, was 99")]
     [InlineData("piece off the road", "{ \"pieces\": [ { \"kind\": \"" + TestPost + "\", \"at\": 10, \"x\": 9 } ] }", "levels/runner/Level3.json: pieces[0].x: must be from")]
     public void A_broken_level_file_is_named_with_its_field_in_one_message_and_the_first_level_is_played_with_the_counter_kept(string fault, string json, string message)
     {
@@ -127,7 +128,8 @@ public sealed class RunnerLevelFileTests : IDisposable
 
     static RunnerLevelFileTests()
     {
-        TrackPieceKinds.Register(TestPost, c => Posts.Add((c.Piece, c.Marker.Position, c.Marker.Forward)));
+        TrackPieceKinds.Register(TestPost, c => Posts.Add((c.Piece, c.Marker.Position, c.Marker.Forward)),
+            (piece, field, problems) => { if (piece.level > 30) problems.Add(field + ".level", $"a post is at most level 30, was {piece.level}"); });
     }
 
     [Fact]
