@@ -30,12 +30,16 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Real seconds the home screen shows before the bot taps to play.</summary>
     public float HomeSeconds = 0.8f;
 
+    /// <summary>Real seconds a result panel shows (the skin bar's step, the bonus sweep) before the bot answers it.</summary>
+    public float ResultSeconds = 2.5f;
+
     private BotScreenReader? _reader;
     private InputSystem? _input;
     private SpiderController? _player;
     private float _sinceLook;
-    private double _adSeenAt = -1, _homeSeenAt = -1, _runStartedAt;
+    private double _adSeenAt = -1, _homeSeenAt = -1, _resultSeenAt = -1, _runStartedAt;
     private bool _steering;
+    private Skitter.Engine.Scenes.Scene? _answered;
 
     /// <summary>Where the bot decides where to be across the road.</summary>
     public BotSteering Steering { get; } = new();
@@ -146,6 +150,39 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         _homeSeenAt = -1;
+        AnswerResult(now);
+    }
+
+    // A won level: try a skin that was just unlocked, claim a bonus worth having, else decline it.
+    // A lost level: try again. Each panel is given time to play its show first.
+    private void AnswerResult(double now)
+    {
+        var state = GameManagers.gameState;
+        if (state != GameState.Complete && state != GameState.Fail) { _resultSeenAt = -1; return; }
+        // One answer per level: after a claim the reward's own reload moves on.
+        if (ReferenceEquals(_answered, World.Scenes.ActiveScene)) return;
+        Vector2 at;
+        string what;
+        if (state == GameState.Fail)
+        {
+            if (!_reader!.TryFindTappable(Scenes.Panels.FailScreen.RetryName, out at)) { _resultSeenAt = -1; return; }
+            what = "tried the level again";
+        }
+        else if (_reader!.TryFindTappable(Scenes.Panels.CompleteScreen.TryName, out at)) what = "tried the new skin";
+        else if (BonusWorthClaiming() && _reader.TryFindTappable(Scenes.Panels.CompleteScreen.ClaimName, out at)) what = "claimed the bonus";
+        else if (_reader.TryFindTappable(Scenes.Panels.CompleteScreen.NoThanksName, out at)) what = "declined the bonus";
+        else { _resultSeenAt = -1; return; }
+        if (_resultSeenAt < 0) _resultSeenAt = now;
+        if (now - _resultSeenAt < ResultSeconds) return;
+        _resultSeenAt = -1;
+        _answered = World.Scenes.ActiveScene;
+        Tap(at, what);
+    }
+
+    private bool BonusWorthClaiming()
+    {
+        var bonus = BonusChoser.Instance;
+        return bonus != null && bonus.IsAlive && bonus.value > 0;
     }
 
     // A rewarded ad pays only when its countdown has run out, so the bot waits for that.

@@ -1,6 +1,7 @@
 using Skitter.Content.Bots;
 using Skitter.Content.Scenes;
 using Skitter.Engine.Input;
+using Skitter.Engine.Persistence;
 using Skitter.Engine.Services;
 using Skitter.Engine.Services.HouseAds;
 
@@ -47,6 +48,28 @@ public class AutoplayBotTests
         Assert.InRange(low, -2.6f, -1.5f);
         Assert.InRange(high, 1.5f, 2.6f);
         Assert.InRange(crossings, 3, 8); // a weave, not a jitter
+    }
+
+    [Fact]
+    public void The_bot_answers_the_result_panels_and_plays_on_into_the_next_level()
+    {
+        using var game = new ContentGame(HouseAdsMode.Instant);
+        var bot = AutoplayBot.Start(game.World);
+        game.Launch();
+        Assert.True(game.Host.RunUntil(() => bot.IsSteering, 15f), game.Host.UI.Dump());
+        Assert.True(game.Host.RunUntil(() => GameManagers.gameState == GameState.Complete, 120f), "the first level never ended");
+        var won = game.World.Scenes.ActiveScene;
+        Assert.True(game.Host.RunUntil(() => !ReferenceEquals(won, game.World.Scenes.ActiveScene), 15f), game.Host.UI.Dump());
+        Assert.True(game.Logged("autoplay: declined the bonus") || game.Logged("autoplay: claimed the bonus"));
+        Assert.Equal(1, game.World.Preferences().GetInt(RunnerScene.Name, 0));
+        Assert.True(game.Host.RunUntil(() => bot.IsSteering, 10f), "the bot did not start the second level");
+
+        // A lost level is tried again.
+        GameManagers.changeGameState!(GameState.Fail);
+        var lost = game.World.Scenes.ActiveScene;
+        Assert.True(game.Host.RunUntil(() => !ReferenceEquals(lost, game.World.Scenes.ActiveScene), 15f), game.Host.UI.Dump());
+        Assert.True(game.Logged("autoplay: tried the level again"));
+        Assert.Equal(1, game.World.Preferences().GetInt(RunnerScene.Name, 0));
     }
 
     [Fact]
