@@ -54,6 +54,25 @@ public class GameStartTests
     }
 
     [Fact]
+    public void A_restart_picks_up_the_saved_level_and_coins_where_the_last_run_left_them()
+    {
+        using var data = new TempFolder();
+        string[] Run() => new[] { "--headless", "--fixed-step", "--frames", "2700", "--autoplay", "--ads", "instant", "--seed", "4", "--data-dir", data.Path };
+
+        var first = AppRun.Of(Run());
+        Assert.Equal(0, first.Code);
+        Assert.Contains("autoplay: steering the run", first.Stdout);
+        var saved = SavedSettings.Dump(data.Path);
+        Assert.Contains("\"Runner\": 1", saved);
+        Assert.Contains("\"savedcoins\": ", saved);
+
+        // The second run starts at level 2: finishing it makes two, not one again.
+        var second = AppRun.Of(Run());
+        Assert.Equal(0, second.Code);
+        Assert.Contains("\"Runner\": 2", SavedSettings.Dump(data.Path));
+    }
+
+    [Fact]
     public void The_built_in_content_passes_the_content_check()
     {
         var r = AppRun.Of("--check-content");
