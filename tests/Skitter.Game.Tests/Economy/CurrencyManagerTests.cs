@@ -43,6 +43,20 @@ public class CurrencyManagerTests
         Assert.Single(game.Host.Preferences.WritesTo("InitialCash"));
     }
 
+    [Theory]
+    [InlineData("lots")]
+    [InlineData("1.00K")]
+    public void A_first_run_label_that_is_not_a_whole_number_seeds_0_and_says_why(string label)
+    {
+        using var log = new Skitter.Engine.Core.LogRecorder();
+        using var game = new EconomyScene { StartLabel = label };
+        game.Load(1);
+
+        Assert.Equal(0, game.Currency.Coins);
+        Assert.Equal(1, game.Host.Preferences.GetInt("InitialCash"));
+        Assert.Contains(log.Lines, l => l.Level == Skitter.Engine.Core.LogLevel.Error && l.Message.Contains($"\"{label}\", which is not a whole number of coins; starting from 0"));
+    }
+
     [Fact]
     public void Collecting_stays_in_memory_until_a_purchase_or_the_end_of_the_scene_and_the_next_scene_reads_it_back()
     {
