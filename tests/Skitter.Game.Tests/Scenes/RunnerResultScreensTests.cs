@@ -67,6 +67,7 @@ public class RunnerResultScreensTests
         game.StartInRunner();
         game.Host.Click(RunnerScreens.TapToPlayName);
         game.World.FindObjectOfType<CurrencyManager>()!.CollectCoin(15, true);
+        game.World.FindObjectOfType<SpiderHandler>()!.UpdateCharacter(2);
 
         GameManagers.changeGameState!(GameState.Fail);
         game.Host.Seconds(1f + ResultScreens.FailDelay + 0.05f);
@@ -74,6 +75,7 @@ public class RunnerResultScreensTests
         Assert.False(game.Host.UI.IsActive(CompleteScreen.Name));
         Assert.Equal("Level 01", game.Host.UI.ReadText(FailScreen.LevelName));
         Assert.Equal("15", game.Host.UI.ReadText(FailScreen.CoinsName));
+        Assert.Equal("03", game.Host.UI.ReadText(FailScreen.SpiderLevelName));
         Assert.True(game.Host.UI.IsActive(FailScreen.RetryName));
     }
 

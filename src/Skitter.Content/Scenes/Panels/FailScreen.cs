@@ -16,6 +16,7 @@ public static class FailScreen
     public const string LevelName = "FailLevel";
     public const string CoinsName = "FailCoins";
     public const string RetryName = "Retry";
+    public const string SpiderLevelName = "FailSpiderLevel";
 
     public readonly record struct Built(UIRect Panel, FailPanel Figures, Button Retry);
 
@@ -37,16 +38,24 @@ public static class FailScreen
         caption.levelNo = level;
         caption.levelname = "Level";
 
-        var row = UIFactory.CreateImage("FailCoinRow", card.Rect, new Vector2(0, -50), new Vector2(460, 120), Palette.BarTrack);
+        // The spider's level beside the coins: how far the run got it before it went wrong.
+        var spiderRow = UIFactory.CreateImage("FailSpiderRow", card.Rect, new Vector2(-170, -50), new Vector2(300, 120), Palette.BarTrack);
+        spiderRow.CornerRadius = 60;
+        spiderRow.RaycastTarget = false;
+        PanelKit.Label("FailSpiderCaption", spiderRow.Rect, new Vector2(-70, 0), new Vector2(110, 90), "LV", 46, PanelKit.FailDark);
+        var spiderLevel = PanelKit.Label(SpiderLevelName, spiderRow.Rect, new Vector2(45, 0), new Vector2(160, 100), "01", 68, Palette.Ink);
+
+        var row = UIFactory.CreateImage("FailCoinRow", card.Rect, new Vector2(170, -50), new Vector2(300, 120), Palette.BarTrack);
         row.CornerRadius = 60;
         row.RaycastTarget = false;
-        PanelKit.Coin("FailCoinIcon", row.Rect, new Vector2(-150, 0), 96);
-        var coins = PanelKit.Label(CoinsName, row.Rect, new Vector2(50, 0), new Vector2(280, 100), "0", 68, Palette.Ink);
+        PanelKit.Coin("FailCoinIcon", row.Rect, new Vector2(-85, 0), 90);
+        var coins = PanelKit.Label(CoinsName, row.Rect, new Vector2(45, 0), new Vector2(180, 100), "0", 68, Palette.Ink);
 
         var retry = PanelKit.Pill(RetryName, card.Rect, new Vector2(0, -205), new Vector2(560, 130), "TRY AGAIN", PanelKit.Fail, PanelKit.FailDark);
 
         var figures = panel.SceneObject.AddComponent<FailPanel>();
         figures.coinText = coins;
+        figures.characterLevel = spiderLevel;
         return new Built(panel, figures, retry);
     }
 }
