@@ -67,7 +67,7 @@ public sealed class VirtualDisplay : IDisposable
     private void Start()
     {
         // -displayfd lets the server pick a free display number itself and say it once it is ready.
-        var info = new ProcessStartInfo("Xvfb", new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        var info = new ProcessStartInfo("Xvfb", new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
         {
             UseShellExecute = false,
             RedirectStandardError = true,

@@ -29,6 +29,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
+        WindowProbe.ReleaseHeldConnection();
         if (!Raylib.IsWindowReady())
         {
             error = "cannot open a window (the graphics system refused it)";

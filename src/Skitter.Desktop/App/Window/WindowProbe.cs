@@ -8,6 +8,19 @@ namespace Skitter.Desktop.App.Window;
 /// </summary>
 public static unsafe class WindowProbe
 {
+    // The probe's own connection stays open until the window has opened: an X server resets when its
+    // last client leaves, and a window opened during that reset fails and takes raylib down with it.
+    private static IntPtr _held, _heldLibrary, _heldClose;
+
+    /// <summary>Closes the connection the probe kept open; call once the window is open (or has failed to).</summary>
+    public static void ReleaseHeldConnection()
+    {
+        if (_held == IntPtr.Zero) return;
+        ((delegate* unmanaged<IntPtr, int>)_heldClose)(_held);
+        NativeLibrary.Free(_heldLibrary);
+        _held = _heldLibrary = _heldClose = IntPtr.Zero;
+    }
+
     /// <summary>True when opening a window should work; otherwise <paramref name="why"/> says what is missing.</summary>
     public static bool CanOpen(out string why)
     {
@@ -37,9 +50,15 @@ public static unsafe class WindowProbe
                 why = $"cannot connect to the X display '{display}'";
                 return false;
             }
-            ((delegate* unmanaged<IntPtr, int>)close)(connection);
+            if (_held != IntPtr.Zero) ((delegate* unmanaged<IntPtr, int>)close)(connection);
+            else
+            {
+                _held = connection;
+                _heldLibrary = x11;
+                _heldClose = close;
+            }
         }
-        finally { NativeLibrary.Free(x11); }
+        finally { if (_heldLibrary != x11) NativeLibrary.Free(x11); }
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
         {
             why = "OpenGL (libGL.so.1) is not installed";

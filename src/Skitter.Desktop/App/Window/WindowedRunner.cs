@@ -120,17 +120,31 @@ public static class WindowedRunner
         if (shotPath != null && !shotTaken) FinalShot(world, window, renderers, view, shotPath);
     }
 
-    // Returns whether F12 asked for a screenshot this frame.
+    // Returns whether F12 asked for a screenshot this frame. Presses are read from raylib's queue: on
+    // a slow frame a quick tap goes down and up between two polls and never shows in the key states.
     private static bool HotKeys(GameWindow window, PauseMenu menu)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            window.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        bool shot = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (menu.IsOpen) menu.Back(); else menu.Open();
+            switch (key)
+            {
+                case KeyboardKey.F11:
+                    window.ToggleFullscreen();
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
+                    window.ToggleFullscreen();
+                    break;
+                case KeyboardKey.Escape:
+                    if (menu.IsOpen) menu.Back(); else menu.Open();
+                    break;
+                case KeyboardKey.F12:
+                    shot = true;
+                    break;
+            }
         }
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
+        return shot;
     }
 
     // The run ended another way (window closed, quit chosen, a signal): draw the last state once more for --screenshot.
