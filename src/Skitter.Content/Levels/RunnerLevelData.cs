@@ -201,6 +201,7 @@ public sealed class RunnerLevelData : IDataSheetCheck
             float half = road.width * 0.5f + road.kerbWidth;
             InRange(problems, $"pieces[{i}].x", piece.x, -half, half);
         }
+        TrackPieceKinds.CheckLevel(pieces, problems);
     }
 
     private static void InRange(DataSheetProblems problems, string field, float value, float min, float max)

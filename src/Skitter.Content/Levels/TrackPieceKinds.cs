@@ -9,6 +9,9 @@ public delegate void TrackPieceBuilder(TrackPieceContext context);
 /// </summary>
 public delegate void TrackPieceCheck(TrackPiece piece, string field, Skitter.Engine.Persistence.DataSheetProblems problems);
 
+/// <summary>Rules across the pieces of one level (groups of pieces that act together); a piece may be null.</summary>
+public delegate void TrackLevelCheck(IReadOnlyList<TrackPiece?> pieces, Skitter.Engine.Persistence.DataSheetProblems problems);
+
 /// <summary>
 /// The kinds of piece a level file may place, by name. Each subsystem of the track registers its
 /// own kinds here once; a level naming a kind that is not registered is refused with the file and
@@ -18,6 +21,7 @@ public static class TrackPieceKinds
 {
     private static readonly Dictionary<string, TrackPieceBuilder> Builders = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, TrackPieceCheck> Checks = new(StringComparer.Ordinal);
+    private static readonly List<TrackLevelCheck> LevelChecks = new();
     private static readonly object Gate = new();
     private static bool _registered;
 
@@ -67,6 +71,22 @@ public static class TrackPieceKinds
         }
     }
 
+    /// <summary>Adds rules that look at a level's pieces together (run after each piece's own rules).</summary>
+    public static void RegisterLevelCheck(TrackLevelCheck check)
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        lock (Gate) LevelChecks.Add(check);
+    }
+
+    /// <summary>Runs every level-wide rule over <paramref name="pieces"/>.</summary>
+    public static void CheckLevel(IReadOnlyList<TrackPiece?> pieces, Skitter.Engine.Persistence.DataSheetProblems problems)
+    {
+        EnsureRegistered();
+        TrackLevelCheck[] checks;
+        lock (Gate) checks = LevelChecks.ToArray();
+        foreach (var check in checks) check(pieces, problems);
+    }
+
     // Each subsystem's kinds, registered on first use so no scene has to remember to.
     private static void EnsureRegistered()
     {
@@ -75,6 +95,6 @@ public static class TrackPieceKinds
             if (_registered) return;
             _registered = true;
         }
-        // Subsystems add their registration calls here, e.g. TrackCollectables.RegisterKinds();
+        Skitter.Content.Track.Swords.SwordPieces.RegisterKinds();
     }
 }

@@ -1,0 +1,49 @@
+using Skitter.Engine.Core;
+using Skitter.Engine.Persistence;
+using Skitter.Engine.Pooling;
+
+namespace Skitter.Content.Prefabs.Swords;
+
+/// <summary>
+/// The runner scene's sword ring: a container on the player root that spins, the scene's
+/// <see cref="SwordHandler"/> and its <see cref="SwordGenerator"/> with a spawning pool of swords. The
+/// ring starts empty; a sword level's "SwordRing" piece gives it its starting swords.
+/// </summary>
+public static class SwordRing
+{
+    /// <summary>Resource path of the ring's designer values (data/swords/SwordRing.json).</summary>
+    public const string DataPath = "swords/SwordRing";
+
+    public const string ContainerName = "SwordContainer";
+    public const string HandlerName = "SwordHandler";
+
+    /// <summary>Most swords a level may start with or a gate may name, so labels stay short.</summary>
+    public const int MaxSwords = 99;
+
+    /// <summary>The shared ring values (loaded once per run).</summary>
+    public static SwordRingData Data(World world) => world.DataSheets().Load<SwordRingData>(DataPath);
+
+    /// <summary>Adds the ring around <paramref name="player"/> and returns its handler.</summary>
+    public static SwordHandler AddTo(World world, Transform player)
+    {
+        var data = Data(world);
+        var container = world.CreateObject(ContainerName, player);
+
+        var holder = world.CreateObject(HandlerName);
+        var pool = holder.AddComponent<SpawnPool>();
+        pool.Preload(SwordPrefab.Prefab, data.preload);
+        var generator = holder.AddComponent<SwordGenerator>();
+        generator.swordPrefab = SwordPrefab.Prefab;
+        generator.pool = pool;
+        generator.numSwords = data.numSwords;
+        generator.radius = data.radius;
+        generator.container = container.Transform;
+        generator.player = player;
+
+        var handler = holder.AddComponent<SwordHandler>();
+        handler.swordContainer = container.Transform;
+        handler.swordGenerator = generator;
+        handler.rotationSpeed = data.rotationSpeed;
+        return handler;
+    }
+}
