@@ -24,7 +24,8 @@ public class TraversalRunTests
         Assert.True(run.Player.Rigidbody!.IsKinematic);
         Assert.True(root.LocalPosition.X < -2f && root.LocalPosition.Y > 1f, $"the spider is at {root.LocalPosition}, not on the wall");
         Assert.InRange(root.LocalPosition.Z, -0.8f, 0.8f); // it came down on its own place on the road
-        Assert.Equal(-10f, MathEx.Angle(Quaternion.Identity, root.LocalRotation) * -1f, 0.5f);
+        Assert.Equal(10f, MathEx.Angle(Quaternion.Identity, root.LocalRotation), 0.5f);
+        run.Player.splineMove!.FollowSpeed = 25f; // a booster on the wall
 
         Assert.True(run.RunTo(52f));
         run.Game.Host.Seconds(0.6f);
