@@ -84,6 +84,7 @@ public class TraversalRunTests
         Assert.Equal(2.5f, range.max);
         Assert.Equal(RunSpeed(run), run.Player.splineMove!.FollowSpeed);
         Assert.True(run.Distance > 60f && run.Distance < 70f, $"back on the track at {run.Distance} m");
+        Assert.True(MathEx.Angle(Quaternion.Identity, run.Player.Transform.LocalRotation) < 0.5f, "the spider no longer faces along the road");
         Assert.Equal(0, run.Fails);
     }
 
@@ -102,6 +103,7 @@ public class TraversalRunTests
         Assert.Same(follower.Transform, run.Player.Transform.Parent);
         Assert.True(run.Distance > 25f + 8f, $"landed at {run.Distance} m");
         Assert.True(handler.leanConstraintLp!.Enabled);
+        Assert.True(MathEx.Angle(Quaternion.Identity, run.Player.Transform.LocalRotation) < 0.5f, "the spider no longer faces along the road");
         Assert.Equal(follower.Path!.GetComponent<TrackMesh>()!.Width / 2.5f, handler.leanConstraintLp.Max, 0.01f);
         Assert.Contains(run.Game.Log.Lines, l => l.Message.StartsWith("original width is ", StringComparison.Ordinal));
         float at = run.Distance;

@@ -65,8 +65,8 @@ public static class RoutePieces
         for (float d = 12f; d <= length - 12f; d += 8f) Add(at + d, DetourReach);
         Add(at + length - 6f, DetourReach * 0.45f);
         Add(at + length, 0f);
+        Add(at + length + 4f, 0f);
         Add(at + length + 8f, 0f);
-        Add(at + length + 16f, 0f);
 
         var o = c.World.CreateObject("Side Road", c.Level.Transform);
         var path = o.AddComponent<SplinePathComponent>();

@@ -31,6 +31,8 @@ public class JumpHandler : Behaviour
     /// <summary>Keeps the jumper's local x inside the road.</summary>
     public LocalXRangeConstraint? leanConstraintLp;
 
+    private System.Numerics.Quaternion _turn = System.Numerics.Quaternion.Identity;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag(JumpTriggerPoint.Tag)) return;
@@ -41,6 +43,8 @@ public class JumpHandler : Behaviour
             return;
         }
         var cube = redCube;
+        // Only the place in the world is kept across the jump: the jumper lands facing along its new path.
+        _turn = cube.LocalRotation;
         cube.SetParent(null, true);
         if (leanConstraintLp) leanConstraintLp!.Enabled = false;
         if (splineFollower) splineFollower!.Enabled = false;
@@ -63,7 +67,11 @@ public class JumpHandler : Behaviour
             follower.Enabled = true;
         }
         else if (follower) follower!.Enabled = true;
-        if (movement != null && movement.SceneObject.IsAlive) cube.SetParent(movement, true);
+        if (movement != null && movement.SceneObject.IsAlive)
+        {
+            cube.SetParent(movement, true);
+            cube.LocalRotation = _turn;
+        }
         SetBounds(path);
         if (leanConstraintLp) leanConstraintLp!.Enabled = true;
     }

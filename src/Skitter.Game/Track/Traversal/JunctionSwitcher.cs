@@ -54,11 +54,17 @@ public class JunctionSwitcher : Behaviour
         }
         var player = Player();
         var root = player ? player!.Transform : null;
+        // Only the place in the world is kept: the root goes on facing along its follower.
+        var turn = root != null ? root.LocalRotation : System.Numerics.Quaternion.Identity;
         root?.SetParent(null, true);
         float percent = path.Project(follower!.Transform.Position, 0f, 1f);
         follower.SetPath(path, percent);
         follower.Rebuild();
-        root?.SetParent(follower.Transform, true);
+        if (root != null)
+        {
+            root.SetParent(follower.Transform, true);
+            root.LocalRotation = turn;
+        }
 
         bool enter = junction.gateType == GateType.Enter;
         UpDateClampingValue(enter ? EnterClamp : ExitClamp);
