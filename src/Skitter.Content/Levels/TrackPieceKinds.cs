@@ -96,5 +96,7 @@ public static class TrackPieceKinds
             _registered = true;
         }
         Skitter.Content.Track.Swords.SwordPieces.RegisterKinds();
+        Track.Pieces.HurdlePieces.RegisterKinds();
+        Track.Pieces.TraversalPieces.RegisterKinds();
     }
 }

@@ -91,6 +91,7 @@ public static class RunnerScene
         contact.Center = new Vector3(0f, 0.7f * data.spiderScale, 0f);
 
         controller.spiderHandler = PlayerCharacter.Build(world, player, data.spiderScale);
+        TraversalRig.AddTo(world, controller);
         return controller;
     }
 }
