@@ -90,13 +90,14 @@ public static class TrackPieceKinds
     // Each subsystem's kinds, registered on first use so no scene has to remember to.
     private static void EnsureRegistered()
     {
+        // Held throughout (the lock is re-entrant), so no reader sees a half-filled table.
         lock (Gate)
         {
             if (_registered) return;
             _registered = true;
+            Skitter.Content.Track.Swords.SwordPieces.RegisterKinds();
+            Track.Pieces.HurdlePieces.RegisterKinds();
+            Track.Pieces.TraversalPieces.RegisterKinds();
         }
-        Skitter.Content.Track.Swords.SwordPieces.RegisterKinds();
-        Track.Pieces.HurdlePieces.RegisterKinds();
-        Track.Pieces.TraversalPieces.RegisterKinds();
     }
 }

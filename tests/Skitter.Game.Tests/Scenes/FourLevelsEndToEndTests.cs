@@ -11,12 +11,33 @@ namespace Skitter.Game.Tests.Scenes;
 /// it. Each level's counter, panels, coins, analytics and saved values are checked, and so is the
 /// scene that loads after it; the fourth completes the skin bar and leads to the unlocked scene.
 /// </summary>
-public class FourLevelsEndToEndTests
+public sealed class FourLevelsEndToEndTests : IDisposable
 {
+    // The loop is under test, not the track: the shipped first levels' roads and looks, with nothing standing on them.
+    private readonly string _designer = Directory.CreateTempSubdirectory("skitter-plain-levels-").FullName;
+
+    public FourLevelsEndToEndTests()
+    {
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        for (int i = 0; i < 4; i++)
+        {
+            var path = Skitter.Content.Levels.RunnerLevelTemplates.FilePath(i) + ".json";
+            var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", path)), documentOptions: options)!.AsObject();
+            level.Remove("pieces");
+            level.Remove("arena");
+            var file = Path.Combine(_designer, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, level.ToJsonString());
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_designer, recursive: true);
+
     [Fact]
     public void Four_levels_played_with_the_pointer_advance_the_counters_pay_coins_fill_the_skin_bar_and_lead_to_the_unlocked_scene()
     {
         using var game = new ContentGame();
+        game.World.Resources.InsertDataRoot(_designer);
         game.StartInRunner();
         var prefs = game.World.Preferences();
         var screen = game.World.Screen;
