@@ -31,6 +31,8 @@ public static class GameContent
         new(AdSettingPath, typeof(AdSetting)),
         new(MovementPath, typeof(Movement)),
         new(RunnerScene.DataPath, typeof(RunnerSceneData)),
+        new(Levels.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
+        new(Prefabs.Track.CollectablePrefabs.FoodPath, typeof(Prefabs.Track.FoodSheetData)),
     };
 
     /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled progression bar, 3 the bonus runner.</summary>

@@ -75,6 +75,7 @@ public static class TrackPieceKinds
             if (_registered) return;
             _registered = true;
         }
-        // Subsystems add their registration calls here, e.g. TrackCollectables.RegisterKinds();
+        CollectablePieces.RegisterKinds();
+        BoosterPieces.RegisterKinds();
     }
 }

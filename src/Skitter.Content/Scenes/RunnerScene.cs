@@ -55,6 +55,7 @@ public static class RunnerScene
         var controller = Player(world, data);
         references.spiderController = controller;
         references.spiderHandler = controller.spiderHandler;
+        RunnerBoosters.AddTo(world, references);
         SpiderSheets.AddUpgradeManager(world);
         references.levelHandler = RunnerLevels.AddLevelHandler(world, controller.splineMove!, data.levelCount);
         var sceneHandler = RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, data.raceLevelOffSet);
