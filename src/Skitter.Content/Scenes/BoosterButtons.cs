@@ -44,7 +44,7 @@ public static class BoosterButtons
         group.allBosster.Add(super.SceneObject);
 
         var offer = world.CreateObject(nameof(SpecialBossterOnAd)).AddComponent<SpecialBossterOnAd>();
-        var start = PanelKit.Pill(ShieldStartButton, home, new Vector2(0f, -345f), new Vector2(600f, 104f), "START WITH SHIELD", Cyan, CyanDark, breathe: false);
+        var start = PanelKit.Pill(ShieldStartButton, home, new Vector2(0f, 330f), new Vector2(600f, 104f), "START WITH SHIELD", Cyan, CyanDark, breathe: false);
         PanelKit.AdBadge(start, new Vector2(262f, 40f));
         start.OnClick.AddListener(offer.ApplySpecialBosterOnAd);
         return new Built(group, shield, special, super, start);

@@ -117,10 +117,13 @@ public static class PickupModels
             var chevron = world.CreateObject("Chevron", p);
             chevron.Transform.LocalPosition = new Vector3(0f, 0.07f, -length * 0.5f + step * (i + 0.5f));
             var glow = new Material(k.Chevron.Color) { Emission = k.Chevron.Emission, Unlit = true };
+            // Two arms meeting at a tip ahead: a "^" pointing along the track.
+            float arm = width * 0.46f;
             for (int side = -1; side <= 1; side += 2)
             {
-                var arm = Part(world, chevron.Transform, Block, glow, new Vector3(side * width * 0.2f, 0f, -step * 0.12f), new Vector3(width * 0.48f, 0.03f, 0.28f), new Vector3(0f, side * 35f, 0f));
-                arm.SceneObject.AddComponent<TweenPlayer>().Add(new TweenPreset
+                var centre = new Vector3(side * arm * 0.5f * 0.7071f, 0f, step * 0.2f - arm * 0.5f * 0.7071f);
+                var part = Part(world, chevron.Transform, Block, glow, centre, new Vector3(arm, 0.03f, 0.3f), new Vector3(0f, side * 45f, 0f));
+                part.SceneObject.AddComponent<TweenPlayer>().Add(new TweenPreset
                 {
                     Id = "ChevronPulse", Kind = TweenPresetKind.Color, ToColor = Color.White, Duration = 0.35f, Delay = i * 0.12f,
                     Ease = Ease.InOutSine, Loops = -1, LoopType = LoopType.Yoyo, AutoPlay = true,
