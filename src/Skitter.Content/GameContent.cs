@@ -32,6 +32,8 @@ public static class GameContent
         new(MovementPath, typeof(Movement)),
         new(RunnerScene.DataPath, typeof(RunnerSceneData)),
         new(Prefabs.Swords.SwordRing.DataPath, typeof(Prefabs.Swords.SwordRingData)),
+        new(Levels.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
+        new(Prefabs.Track.CollectablePrefabs.FoodPath, typeof(Prefabs.Track.FoodSheetData)),
     };
 
     /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled progression bar, 3 the bonus runner.</summary>

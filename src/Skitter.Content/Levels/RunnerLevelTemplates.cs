@@ -49,6 +49,7 @@ public static class RunnerLevelTemplates
         var track = RunnerTrack.Build(world, root.Transform, layout, theme, data.decoration.pieces, data.seed);
         root.AddComponent<TrackAtmosphere>().theme = theme;
         FinishTrigger(track, layout);
+        CollectablePieces.AddPlacer(world, root, track);
         PlacePieces(world, root, track, layout, data, file);
         return root;
     }

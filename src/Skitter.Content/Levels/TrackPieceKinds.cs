@@ -98,6 +98,8 @@ public static class TrackPieceKinds
             Skitter.Content.Track.Swords.SwordPieces.RegisterKinds();
             Track.Pieces.HurdlePieces.RegisterKinds();
             Track.Pieces.TraversalPieces.RegisterKinds();
+            CollectablePieces.RegisterKinds();
+            BoosterPieces.RegisterKinds();
         }
     }
 }

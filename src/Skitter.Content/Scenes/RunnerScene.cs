@@ -56,6 +56,7 @@ public static class RunnerScene
         references.spiderController = controller;
         references.spiderHandler = controller.spiderHandler;
         Prefabs.Swords.SwordRing.AddTo(world, controller.Transform);
+        RunnerBoosters.AddTo(world, references);
         SpiderSheets.AddUpgradeManager(world);
         references.levelHandler = RunnerLevels.AddLevelHandler(world, controller.splineMove!, data.levelCount);
         var sceneHandler = RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, data.raceLevelOffSet);

@@ -35,6 +35,7 @@ public static class RunnerScreens
         var home = HomePanel(canvas, out var tap, out var hand);
         UpgradeButtons.Build(world, home);
         var gameplay = GameplayPanel(canvas, out var counter, out var growth);
+        BoosterButtons.Build(world, home, gameplay);
 
         var handler = world.CreateObject(nameof(UIHandler)).AddComponent<UIHandler>();
         handler.Gamemode = Mode.Runner;

@@ -31,4 +31,10 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
 
     /// <summary>The upgrade whose rewarded ad was asked for last; only that button takes the reward.</summary>
     public UpgradeType lastUpgradeType;
+
+    /// <summary>The scene's special booster.</summary>
+    public SpecialBooster? specialBooster;
+
+    /// <summary>The scene's shield booster.</summary>
+    public ShieldBoost? shieldBoost;
 }

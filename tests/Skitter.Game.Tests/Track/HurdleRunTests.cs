@@ -42,6 +42,26 @@ public class HurdleRunTests
         Assert.Equal(0, run.Fails);
     }
 
+    [Theory]
+    [InlineData("{ \"kind\": \"Hurdle\", \"at\": 25, \"x\": 0 }")]
+    [InlineData("{ \"kind\": \"Saw\", \"at\": 25, \"x\": 0, \"type\": \"Fixed\" }")]
+    public void The_same_run_under_the_shield_booster_passes_and_the_shields_end_reaches_every_hurdle_still_standing(string piece)
+    {
+        // A second hurdle in the far lane stays up and hears the shield come and go.
+        using var run = new TrackRun(piece + ", { \"kind\": \"Hurdle\", \"at\": 32, \"x\": -2 }");
+        run.Play();
+        var bystander = run.Game.World.FindObjectsOfType<SpiderHurdle>().Find(h => Under(h.Transform, "Hurdle 1"))!; // the second piece's marker
+        var shield = run.Game.World.FindObjectOfType<ShieldBoost>()!;
+        shield.ApplyBooster();
+        Assert.True(bystander.isShield);
+        Assert.True(run.RunTo(40f));
+        Assert.Equal(GameState.Gameplay, GameManagers.gameState);
+        Assert.Equal(0, run.Fails);
+
+        run.Game.Host.Seconds(shield.boosterTime + 0.5f);
+        Assert.False(bystander.isShield);
+    }
+
     [Fact]
     public void A_spider_steering_past_a_one_lane_hurdle_is_untouched()
     {
@@ -95,5 +115,11 @@ public class HurdleRunTests
         Assert.False(door.boxCollider!.Enabled);
         Assert.True(MathEx.Angle(System.Numerics.Quaternion.Identity, hinge.LocalRotation) > 80f, "the door is still shut");
         Assert.Equal(0, run.Fails);
+    }
+
+    private static bool Under(Transform t, string name)
+    {
+        for (var at = t; at != null; at = at.Parent) if (at.SceneObject.Name == name) return true;
+        return false;
     }
 }

@@ -51,6 +51,18 @@ public class CuttFail : Behaviour
     /// <summary>The shield ended.</summary>
     public void DeactivateShield() => isShield = false;
 
+    protected override void OnEnable()
+    {
+        ShieldBoost.onShieldBoostEnter += ActivateShield;
+        ShieldBoost.onShieldBoostExit += DeactivateShield;
+    }
+
+    protected override void OnDisable()
+    {
+        ShieldBoost.onShieldBoostEnter -= ActivateShield;
+        ShieldBoost.onShieldBoostExit -= DeactivateShield;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (isShield || isSpiderDead) return;

@@ -21,6 +21,18 @@ public class SpiderHurdle : Behaviour
     /// <summary>The shield ended.</summary>
     public void DeactivateShield() => isShield = false;
 
+    protected override void OnEnable()
+    {
+        ShieldBoost.onShieldBoostEnter += ActivateShield;
+        ShieldBoost.onShieldBoostExit += DeactivateShield;
+    }
+
+    protected override void OnDisable()
+    {
+        ShieldBoost.onShieldBoostEnter -= ActivateShield;
+        ShieldBoost.onShieldBoostExit -= DeactivateShield;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (isSpiderDead) return;

@@ -1,0 +1,30 @@
+using Skitter.Engine.Core;
+
+/// <summary>The home screen's "start with a shield" offer: for a rewarded ad the level starts, and starts shielded.</summary>
+public class SpecialBossterOnAd : Behaviour
+{
+    /// <summary>The first one created.</summary>
+    public static SpecialBossterOnAd? Instance;
+
+    private Action? _onReward;
+
+    protected override void Awake()
+    {
+        if (Instance == null || !Instance.IsAlive) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Asks for a rewarded ad; the reward starts play and then the shield.</summary>
+    public void ApplySpecialBosterOnAd() => BoosterAds.Show(this, _onReward ??= StartShielded);
+
+    private void StartShielded()
+    {
+        GameManagers.changeGameState?.Invoke(GameState.Gameplay);
+        var shield = RefrenceManager.Instance.shieldBoost;
+        if (shield) shield!.ApplyBooster();
+    }
+}
