@@ -57,6 +57,7 @@ public static class RunnerScene
         references.spiderHandler = controller.spiderHandler;
         SpiderSheets.AddUpgradeManager(world);
         references.levelHandler = RunnerLevels.AddLevelHandler(world, controller.splineMove!, data.levelCount);
+        EndPoint.EndPointArena.AddTo(world, references.levelHandler);
         var sceneHandler = RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, data.raceLevelOffSet);
 
         var screens = RunnerScreens.Build(world, data);
