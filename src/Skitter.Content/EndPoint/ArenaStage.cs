@@ -15,8 +15,8 @@ namespace Skitter.Content.EndPoint;
 /// Fills the arena for the level being played, once the level handler has built it: stands the
 /// arena at the track's finish arch and clears the decoration off its floor, then lays out the
 /// level's <see cref="ArenaPlan"/> along the arena: the row of pick-ups on coloured pads, the
-/// breakable tiles after every second pick-up (each needs the level of the pick-up before it, so a
-/// spider that got that far bursts it), and at the far end either the plain finish (a
+/// breakable tiles after every second pick-up (each needs the level of the pick-up after it, so it
+/// bursts under a spider that will knock that one away too, and holds under one that stops there), and at the far end either the plain finish (a
 /// <see cref="GameEnd"/> before the winners' podium) or the fight stage. Confetti flies over the
 /// spider when a level ends in the arena.
 /// </summary>
@@ -120,7 +120,7 @@ public sealed class ArenaStage : Behaviour
         {
             int after = 1 + 2 * k;
             if (after >= count) break;
-            _tiles.Add(ArenaPieces.Tile(World, row.Transform, TileName, SlotAt(after) + EndPointArena.Spacing * 0.5f, Plan.LevelOf(first, after) - 1));
+            _tiles.Add(ArenaPieces.Tile(World, row.Transform, TileName, SlotAt(after) + EndPointArena.Spacing * 0.5f, Plan.LevelOf(first, Math.Min(after + 1, count - 1)) - 1));
         }
         float last = SlotAt(count - 1);
         if (Plan.fight) ArenaPieces.Fight(World, Transform, FightName, TapName, last + EndPointArena.FightGap, updater);

@@ -17,10 +17,10 @@ public static class EndPointArena
     public const string EntryName = "Arena Entry";
 
     /// <summary>Where the entry crosses the road, metres past the finish arch.</summary>
-    public const float EntryAt = 4f;
+    public const float EntryAt = 5f;
 
     /// <summary>Where the first pick-up stands, and the gap from one to the next, metres.</summary>
-    public const float FirstAt = 11f, Spacing = 3.6f;
+    public const float FirstAt = 12f, Spacing = 3.6f;
 
     /// <summary>From the last pick-up to the plain finish, or to the fight stage, metres.</summary>
     public const float FinishGap = 5f, FightGap = 5.5f;
