@@ -110,6 +110,7 @@ public sealed class RunnerLevelFileTests : IDisposable
     [InlineData("wrong kind", "{ \"track\": { \"length\": \"long\" } }", "levels/runner/Level3.json: track.length: expected a number")]
     [InlineData("unknown piece", "{ \"decoration\": { \"pieces\": [\"Pine\", \"Palm\"] } }", "levels/runner/Level3.json: decoration.pieces[1]: \"Palm\" is not a decoration piece")]
     [InlineData("not a colour", "{ \"sky\": { \"top\": \"sky blue\" } }", "levels/runner/Level3.json: sky.top: \"sky blue\" is not a colour")]
+    [InlineData("arena too long", "{ \"arena\": { \"count\": 12 } }", "levels/runner/Level3.json: arena.count: must be from 1 to 10, was 12")]
     [InlineData("unknown track piece", "{ \"pieces\": [ { \"kind\": \"Volcano\", \"at\": 10 } ] }", "levels/runner/Level3.json: pieces[0].kind: \"Volcano\" is not a kind of track piece")]
     [InlineData("piece's own rule", "{ \"pieces\": [ { \"kind\": \"" + TestPost + "\", \"at\": 10, \"level\": 99 } ] }", "levels/runner/Level3.json: pieces[0].level: a post is at most level 30, was 99")]
     [InlineData("piece off the road", "{ \"pieces\": [ { \"kind\": \"" + TestPost + "\", \"at\": 10, \"x\": 9 } ] }", "levels/runner/Level3.json: pieces[0].x: must be from")]
