@@ -61,7 +61,7 @@ internal static class ArenaDecor
         var g = gate.Transform;
         var main = new Material(look.Gate);
         var trim = new Material(look.GateTrim);
-        const float height = 6.6f;
+        const float height = 5f;
         for (int side = -1; side <= 1; side += 2)
         {
             var pillar = Part(world, g, "Gate Pillar", Post, main, new Vector3(side * (half - 0.6f), height * 0.5f, 0f), new Vector3(0.8f, height, 0.8f));
