@@ -21,7 +21,7 @@ public sealed class ArenaGame : IDisposable
         var shipped = File.ReadAllText(System.IO.Path.Combine(AppContext.BaseDirectory, "data", RunnerLevelTemplates.FilePath(0) + ".json"));
         // The shipped file's own arena line gives way to the test's.
         var lines = shipped.Split('\n').Where(l => !l.TrimStart().StartsWith("\"arena\"", StringComparison.Ordinal));
-        var json = string.Join('\n', lines).TrimEnd().TrimEnd('}') + ", \"arena\": " + arena + " }";
+        var json = string.Join('\n', lines).TrimEnd().TrimEnd('}').TrimEnd().TrimEnd(',') + ", \"arena\": " + arena + " }";
         var file = System.IO.Path.Combine(_designer, RunnerLevelTemplates.FilePath(0) + ".json");
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
         File.WriteAllText(file, json);
