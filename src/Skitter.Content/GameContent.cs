@@ -66,6 +66,7 @@ public static class GameContent
         var root = BuiltInDataRoot;
         if (root != null && !HasRoot(world, root)) world.Resources.AddDataRoot(root);
         FeedbackContent.Install(world);
+        Prefabs.EndPoint.EnemySpiders.Install(world);
         if (!world.Resources.Contains(FreePlayPath)) world.Resources.Register(FreePlayPath, new FreePlay());
     }
 

@@ -38,6 +38,9 @@ public sealed class RunnerLevelData : IDataSheetCheck
     /// <summary>What stands on the track, each piece at its own place (none makes a plain run).</summary>
     public TrackPiece[] pieces = Array.Empty<TrackPiece>();
 
+    /// <summary>What the end-point arena after the finish holds.</summary>
+    public ArenaPlan arena = new();
+
     /// <summary>The road's shape.</summary>
     public sealed class TrackShape
     {
@@ -184,6 +187,8 @@ public sealed class RunnerLevelData : IDataSheetCheck
         Colour(problems, "light.ambient", light.ambient);
         Colour(problems, "light.sun", light.sun);
         CheckPieces(problems);
+        if (arena == null) problems.Add("arena", "must be an object, not null");
+        else arena.Check(problems, "arena");
     }
 
     private void CheckPieces(DataSheetProblems problems)

@@ -1,7 +1,6 @@
 using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
-using Skitter.Engine.Physics;
 using Skitter.Engine.Resources;
 
 namespace Skitter.Content.Levels;
@@ -9,8 +8,8 @@ namespace Skitter.Content.Levels;
 /// <summary>
 /// The runner level templates: template i is a prefab stored under <see cref="ResourceLocation"/> + i
 /// that builds the level described by the data file <see cref="FilePath"/>(i) — the track with its
-/// path, the run-up, ground, markings, decoration, the level's look, and a finish trigger across the
-/// road under the finish arch that wins the level. A file that is missing or broken makes the build
+/// path, the run-up, ground, markings, decoration and the level's look. The level is won in the
+/// end-point arena the scene stands past the finish arch. A file that is missing or broken makes the build
 /// throw a <see cref="DataSheetException"/> naming the file and the field, before anything is made.
 /// </summary>
 public static class RunnerLevelTemplates
@@ -20,9 +19,6 @@ public static class RunnerLevelTemplates
 
     /// <summary>Resource path prefix of the level files (data/levels/runner/LevelN.json).</summary>
     public const string FilePrefix = "levels/runner/Level";
-
-    /// <summary>Height and depth of the finish trigger, world units.</summary>
-    public const float FinishTriggerHeight = 3f, FinishTriggerDepth = 0.6f;
 
     /// <summary>Resource path of level <paramref name="index"/>'s data file.</summary>
     public static string FilePath(int index) => FilePrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -48,7 +44,6 @@ public static class RunnerLevelTemplates
         var root = world.CreateObject(NameOf(file));
         var track = RunnerTrack.Build(world, root.Transform, layout, theme, data.decoration.pieces, data.seed);
         root.AddComponent<TrackAtmosphere>().theme = theme;
-        FinishTrigger(track, layout);
         CollectablePieces.AddPlacer(world, root, track);
         PlacePieces(world, root, track, layout, data, file);
         return root;
@@ -74,17 +69,6 @@ public static class RunnerLevelTemplates
             context.Marker = marker.Transform;
             build(context);
         }
-    }
-
-    // Across the road and kerbs under the arch, tall enough for any spider.
-    private static void FinishTrigger(RunnerTrack track, TrackLayout layout)
-    {
-        var arch = track.Root.Transform.Find(TrackMarkings.FinishName)!.SceneObject;
-        var box = arch.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new System.Numerics.Vector3(layout.Span, FinishTriggerHeight, FinishTriggerDepth);
-        box.Center = new System.Numerics.Vector3(0f, FinishTriggerHeight * 0.5f, 0f);
-        arch.AddComponent<GameEnd>();
     }
 
     private static string NameOf(string file)

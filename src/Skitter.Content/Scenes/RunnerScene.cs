@@ -59,6 +59,7 @@ public static class RunnerScene
         RunnerBoosters.AddTo(world, references);
         SpiderSheets.AddUpgradeManager(world);
         references.levelHandler = RunnerLevels.AddLevelHandler(world, controller.splineMove!, data.levelCount);
+        EndPoint.EndPointArena.AddTo(world, references.levelHandler);
         var sceneHandler = RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, data.raceLevelOffSet);
 
         var screens = RunnerScreens.Build(world, data);

@@ -17,8 +17,8 @@ public sealed class RunnerTrack
     /// <summary>Road behind the start line, so the camera never looks past the end of it.</summary>
     public const float RunUp = 14f;
 
-    /// <summary>Road beyond the finish arch, where the runner comes to rest.</summary>
-    public const float RunOut = 30f;
+    /// <summary>Road beyond the finish arch, through the end-point arena that stands there.</summary>
+    public const float RunOut = 60f;
 
     /// <summary>Name of the object holding the followed path and the road.</summary>
     public const string PathName = "Track";

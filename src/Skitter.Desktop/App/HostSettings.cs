@@ -17,7 +17,7 @@ public sealed class HostSettings
     public const string EffectsVolumeKey = "settings.effectsVolume";
     public const string MutedKey = "settings.muted";
     public const string FullscreenKey = "settings.fullscreen";
-    public const string ColorBlindKey = "settings.colorBlind";
+    public const string ColorBlindKey = PlayerSettings.ColorBlindKey;
     public const string WindowWidthKey = "window.width";
     public const string WindowHeightKey = "window.height";
     public const string WindowXKey = "window.x";

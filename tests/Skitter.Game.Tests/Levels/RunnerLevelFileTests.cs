@@ -34,7 +34,7 @@ public sealed class RunnerLevelFileTests : IDisposable
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", RunnerLevelTemplates.FilePath(level) + ".json"));
 
     [Fact]
-    public void Every_shipped_level_builds_its_own_themed_track_longer_than_the_one_before_with_a_finish_trigger_under_the_arch()
+    public void Every_shipped_level_builds_its_own_themed_track_longer_than_the_one_before_with_the_arena_and_its_finish_past_the_arch()
     {
         float previous = 0f;
         var skies = new HashSet<Color>();
@@ -53,16 +53,24 @@ public sealed class RunnerLevelFileTests : IDisposable
             previous = length;
             skies.Add(game.World.GetSystem<GraphicsSettings>().Scene.SkyTopColor);
 
+            // The level is won in the arena past the arch, not under it.
             var arch = game.World.Find(TrackMarkings.FinishName)!;
-            Assert.NotNull(arch.GetComponent<GameEnd>());
-            Assert.True(arch.GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.Null(arch.GetComponent<GameEnd>());
+            var arena = handler.endPointPrefeb!;
+            Assert.Equal(arch.Transform.Position, arena.Transform.Position);
+            var end = (Component?)arena.GetComponentInChildren<GameEnd>() ?? arena.GetComponentInChildren<FightArea>();
+            Assert.NotNull(end);
+            Assert.True(end!.GetComponent<BoxCollider>()!.IsTrigger);
+            Assert.True(path(handler).Project(end.Transform.Position) < 1f, $"level {level}'s arena ends past its road");
             Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
         }
         Assert.Equal(6, skies.Count); // six themes, each twice
     }
 
+    private static Skitter.Engine.Splines.SplinePathComponent path(LevelHandler handler) => handler.levels[handler.levelNo].trcakSpline!;
+
     [Fact]
-    public void Crossing_the_finish_of_the_first_level_completes_it_and_the_next_load_of_the_scene_builds_the_second()
+    public void Crossing_the_finish_of_the_first_level_completes_it_in_the_arena_and_the_next_load_of_the_scene_builds_the_second()
     {
         using var game = Game(0);
         game.StartInRunner();
@@ -74,7 +82,8 @@ public sealed class RunnerLevelFileTests : IDisposable
         game.Host.Seconds(0.5f);
         Assert.Equal(GameState.Gameplay, GameManagers.gameState);
 
-        Assert.True(game.Host.RunUntil(() => GameManagers.gameState == GameState.Complete, 3f));
+        Assert.True(game.Host.RunUntil(() => GameManagers.gameState == GameState.Complete, 8f));
+        Assert.True(game.World.FindObjectOfType<EndPointDetaction>()!.Reached);
         Assert.Equal(1, DataBase.GetLevel(RunnerScene.Name));
         game.World.Scenes.LoadScene(RunnerScene.Name);
         game.Host.Frames(2);
@@ -101,6 +110,7 @@ public sealed class RunnerLevelFileTests : IDisposable
     [InlineData("wrong kind", "{ \"track\": { \"length\": \"long\" } }", "levels/runner/Level3.json: track.length: expected a number")]
     [InlineData("unknown piece", "{ \"decoration\": { \"pieces\": [\"Pine\", \"Palm\"] } }", "levels/runner/Level3.json: decoration.pieces[1]: \"Palm\" is not a decoration piece")]
     [InlineData("not a colour", "{ \"sky\": { \"top\": \"sky blue\" } }", "levels/runner/Level3.json: sky.top: \"sky blue\" is not a colour")]
+    [InlineData("arena too long", "{ \"arena\": { \"count\": 12 } }", "levels/runner/Level3.json: arena.count: must be from 1 to 10, was 12")]
     [InlineData("unknown track piece", "{ \"pieces\": [ { \"kind\": \"Volcano\", \"at\": 10 } ] }", "levels/runner/Level3.json: pieces[0].kind: \"Volcano\" is not a kind of track piece")]
     [InlineData("piece's own rule", "{ \"pieces\": [ { \"kind\": \"" + TestPost + "\", \"at\": 10, \"level\": 99 } ] }", "levels/runner/Level3.json: pieces[0].level: a post is at most level 30, was 99")]
     [InlineData("piece off the road", "{ \"pieces\": [ { \"kind\": \"" + TestPost + "\", \"at\": 10, \"x\": 9 } ] }", "levels/runner/Level3.json: pieces[0].x: must be from")]

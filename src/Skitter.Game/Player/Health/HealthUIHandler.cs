@@ -37,6 +37,9 @@ public class HealthUIHandler : Behaviour
     /// <summary>What the label turns to face.</summary>
     public Transform? cam;
 
+    /// <summary>The check and cross that repeat the colour as a shape in colour-blind mode; optional.</summary>
+    public ColorBlindMarks? colorBlindMarks;
+
     private Tween? _fillTween;
 
     /// <summary>Shows <paramref name="level"/> with at least two digits below 10 ("07"), and replays the bounce.</summary>
@@ -52,6 +55,7 @@ public class HealthUIHandler : Behaviour
         var colour = canUpdate ? CanBeatColor : TooStrongColor;
         if (levelTextCount) levelTextCount!.Color = colour;
         if (levelText) levelText!.Color = colour;
+        if (colorBlindMarks) colorBlindMarks!.Show(canUpdate);
     }
 
     /// <summary>Tips the label toward a camera behind the runner: −45° about x and a half turn about y, relative to itself, when it faces world +z.</summary>
