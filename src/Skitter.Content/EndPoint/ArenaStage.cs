@@ -61,7 +61,6 @@ public sealed class ArenaStage : Behaviour
             return;
         }
         int index = handler!.levelNo;
-        PlaceAtFinish(level);
         ClearGround(level);
         var data = World.DataSheets().TryLoad<RunnerLevelData>(RunnerLevelTemplates.FilePath(index), out var sheet, out _) && sheet != null ? sheet : new RunnerLevelData();
         Plan = data.arena ?? new ArenaPlan();
@@ -71,19 +70,6 @@ public sealed class ArenaStage : Behaviour
     }
 
     protected override void OnDestroy() => GameManagers.onLevelComplete -= Celebrate;
-
-    // The level's own end marker is not read yet; the finish arch is where every runner track ends.
-    private void PlaceAtFinish(SceneObject level)
-    {
-        var arch = level.Transform.Find(TrackMarkings.FinishName);
-        if (arch == null)
-        {
-            Log.Warning($"ArenaStage on '{Name}': the level '{level.Name}' has no finish arch; the arena stays where it is");
-            return;
-        }
-        Transform.Position = arch.Position;
-        Transform.Rotation = arch.Rotation;
-    }
 
     private void ClearGround(SceneObject level)
     {

@@ -18,7 +18,7 @@ public static class CollectablePieces
     public const string SpiderKind = "Spider", FoodKind = "Food", MagnetAdKind = "MagnetAd", MagnetKind = "Magnet";
 
     /// <summary>Resource path of the enemy spider models by level; the player's models stand in while it is not there.</summary>
-    public const string EnemySheetPath = "Sheets/EnemySpiders";
+    public const string EnemySheetPath = Prefabs.EndPoint.EnemySpiders.SheetPath;
 
     /// <summary>Names of the level root's marker at the finish and of the parent of everything placed.</summary>
     public const string EndPointName = "EndPoint", ContainerName = "LevelObjects";

@@ -100,6 +100,7 @@ public class EndPointCollectable : SpiderBase
         ViberationManager.Instance?.HardVibrate();
         ParticleManager.Instance.PlayParticle(ParticleType.Merge, Transform.Position);
         JumpInAir();
+        SwordHandler.Instance.RemoveSwords(1); // the sword is spent
     }
 
     /// <summary>Lowers the level by one (not below the first level), keeps it in <see cref="aiLevel"/> and shows it.</summary>

@@ -48,6 +48,13 @@ public class EndPointDetaction : Behaviour
         try { OnEndPointReached?.Invoke(); }
         catch (Exception e) { Log.Error($"EndPointDetaction on '{Name}': an arena-reached handler failed: {e}"); }
 
+        // Every arena scene holds a sword handler, sword level or not; the ring is put away here.
+        SwordHandler.Instance.OnEndPointReached();
+        // A boost still running ends now, so its speeds are given back before the arena speed is set.
+        var references = RefrenceManager.Instance;
+        if (references.shieldBoost) references.shieldBoost!.EndSpecialBooster();
+        if (references.specialBooster) references.specialBooster!.EndSpecialBooster();
+
         var controller = spiderController ? spiderController : spider.GetComponent<SpiderController>();
         if (controller)
         {

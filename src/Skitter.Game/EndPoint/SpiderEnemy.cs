@@ -32,9 +32,23 @@ public class SpiderEnemy : SpiderBase
     /// <summary>The level, 0-based.</summary>
     public int LevelAI { get => _level; set => _level = value; }
 
-    protected override void OnEnable() => SpiderHandler.onCHaracterUpgrade += UpdateText;
+    protected override void OnEnable()
+    {
+        SpiderHandler.onCHaracterUpgrade += UpdateText;
+        ShieldBoost.onShieldBoostEnter += SetEatAble;
+        SpecialBooster.onSpecialBoostEnter += SetEatAble;
+        ShieldBoost.onShieldBoostExit += Reset;
+        SpecialBooster.onSpecialBoostExit += Reset;
+    }
 
-    protected override void OnDisable() => SpiderHandler.onCHaracterUpgrade -= UpdateText;
+    protected override void OnDisable()
+    {
+        SpiderHandler.onCHaracterUpgrade -= UpdateText;
+        ShieldBoost.onShieldBoostEnter -= SetEatAble;
+        SpecialBooster.onSpecialBoostEnter -= SetEatAble;
+        ShieldBoost.onShieldBoostExit -= Reset;
+        SpecialBooster.onSpecialBoostExit -= Reset;
+    }
 
     protected override void Start() => InitializeCanvas();
 
@@ -42,7 +56,16 @@ public class SpiderEnemy : SpiderBase
     {
         if (canHit) return;
         var spider = other.SceneObject.GetComponent<SpiderHandler>();
-        if (spider != null) GroundAction(spider);
+        if (spider != null)
+        {
+            GroundAction(spider);
+            return;
+        }
+        var sword = other.SceneObject.GetComponent<Sword>();
+        if (sword == null) return;
+        // A spider and its swords can reach the enemy in one step; only the first sword counts.
+        canHit = true;
+        OnSwordHit(RefrenceManager.Instance.spiderHandler, sword);
     }
 
     /// <summary>The player's spider touched the enemy: it eats a weaker or equal one and bounces off a stronger one.</summary>
@@ -90,6 +113,7 @@ public class SpiderEnemy : SpiderBase
             spider!.UpdateBar(GrowthStep);
         }
         SceneObject.SetActive(false);
+        SwordHandler.Instance.RemoveSwords(1); // the sword is spent
     }
 
     /// <summary>A shield or special boost started: the enemy drops to the first level, so any spider can eat it.</summary>

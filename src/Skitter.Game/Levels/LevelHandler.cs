@@ -75,6 +75,17 @@ public class LevelHandler : Behaviour
         entry.trcakSpline = spline;
         if (currentLevel.TrackData) loadlevel.Transform.SetParent(currentLevel.TrackData!.Transform, worldPositionStays: true);
         if (entry.trackFollower) entry.trackFollower!.SetPath(spline);
+        PlaceEndPoint(loadlevel);
         return true;
+    }
+
+    // The arena goes where the level's placer marks the end; without a marker it stays where the scene put it.
+    private void PlaceEndPoint(SceneObject level)
+    {
+        var placer = level.GetComponent<LevelObjectsPlacer>();
+        var at = placer != null ? placer.endPointLocation : null;
+        if (at == null || !at.SceneObject.IsAlive || !endPointPrefeb) return;
+        endPointPrefeb!.Transform.Position = at.Position;
+        endPointPrefeb.Transform.Rotation = at.Rotation;
     }
 }

@@ -113,4 +113,38 @@ public class LevelHandlerTests
         Assert.Contains("level 5 cannot be built, playing level 0 instead", error);
         Assert.Contains(reason, error);
     }
+
+    [Theory]
+    [InlineData(true, 40f)]  // the template marks its end: the arena goes there, turned as the marker is
+    [InlineData(false, 7f)]  // no marker: the arena stays where the scene put it
+    public void The_end_point_arena_is_moved_to_the_templates_end_marker_when_it_has_one(bool marked, float expectedZ)
+    {
+        using var stage = new LevelStage(tableSize: 4);
+        stage.World.Resources.Register(LevelStage.Prefix + "0", new Skitter.Engine.Resources.Prefab("Marked", w =>
+        {
+            var root = w.CreateObject("Template 0");
+            var road = w.CreateObject("Road", root.Transform);
+            road.AddComponent<Skitter.Engine.Splines.SplinePathComponent>().SetPoints(new[] { System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0f, 0f, 40f) });
+            var placer = root.AddComponent<LevelObjectsPlacer>();
+            if (marked)
+            {
+                var end = w.CreateObject("EndPoint", root.Transform);
+                end.Transform.Position = new System.Numerics.Vector3(0f, 0f, 40f);
+                end.Transform.Rotation = Skitter.Engine.Core.MathEx.Euler(0f, 90f, 0f);
+                placer.endPointLocation = end.Transform;
+            }
+            return root;
+        }));
+        Skitter.Engine.Core.SceneObject? arena = null;
+        stage.Configure = (handler, _) =>
+        {
+            arena = handler.World.CreateObject("Arena");
+            arena.Transform.Position = new System.Numerics.Vector3(0f, 0f, 7f);
+            handler.endPointPrefeb = arena;
+        };
+        stage.Load(1);
+        Assert.Equal(expectedZ, arena!.Transform.Position.Z, 3);
+        var forward = arena.Transform.Forward;
+        Assert.Equal(marked ? 1f : 0f, forward.X, 3);
+    }
 }
