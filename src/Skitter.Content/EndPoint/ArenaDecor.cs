@@ -61,7 +61,8 @@ internal static class ArenaDecor
         var g = gate.Transform;
         var main = new Material(look.Gate);
         var trim = new Material(look.GateTrim);
-        const float height = 5f;
+        // Taller than the arena camera rides over the spider, so the beam never hides the spider from it.
+        const float height = 10.5f;
         for (int side = -1; side <= 1; side += 2)
         {
             var pillar = Part(world, g, "Gate Pillar", Post, main, new Vector3(side * (half - 0.6f), height * 0.5f, 0f), new Vector3(0.8f, height, 0.8f));
@@ -84,7 +85,7 @@ internal static class ArenaDecor
         label.Transform.LocalPosition = new Vector3(0f, height, -0.4f);
         var text = label.AddComponent<TextLabel3D>();
         text.Text = look.Label;
-        text.FontSize = 0.75f;
+        text.FontSize = 1.1f;
         text.Color = look.Trophies ? new Color(0.35f, 0.2f, 0.6f) : Color.White;
         text.OutlineColor = new Color(0.12f, 0.1f, 0.22f);
         text.OutlineWidth = 0.12f;
