@@ -96,7 +96,13 @@ public sealed class AutoplayBot : Behaviour
         return o.AddComponent<AutoplayBot>();
     }
 
-    protected override void Update()
+    protected override void Update() => Step();
+
+    /// <summary>
+    /// One frame of the bot: it holds the input, steers, and looks at the screen when a look is due.
+    /// The engine calls it each frame while the bot is enabled (a test may disable the bot and call it itself).
+    /// </summary>
+    public void Step()
     {
         HoldInput();
         Steer();

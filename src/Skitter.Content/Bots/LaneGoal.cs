@@ -36,7 +36,7 @@ public sealed class LaneGoal : ISteeringGoal
     private readonly TrackScout _scout;
     private float[] _cost = Array.Empty<float>(), _gateWorst = Array.Empty<float>(), _value = Array.Empty<float>();
     private int[] _next = Array.Empty<int>(), _land = Array.Empty<int>(), _line = Array.Empty<int>();
-    private TrackThing?[] _harm = Array.Empty<TrackThing?>(), _gain = Array.Empty<TrackThing?>();
+    private TrackThing?[] _harm = Array.Empty<TrackThing?>(), _gain = Array.Empty<TrackThing?>(), _gate = Array.Empty<TrackThing?>();
     private float[] _harmValue = Array.Empty<float>(), _gainValue = Array.Empty<float>();
     private float _lastEvaluation = float.NegativeInfinity;
     private float _target;
@@ -188,6 +188,7 @@ public sealed class LaneGoal : ISteeringGoal
             _land = new int[cells];
             _harm = new TrackThing?[cells];
             _gain = new TrackThing?[cells];
+            _gate = new TrackThing?[cells];
             _harmValue = new float[cells];
             _gainValue = new float[cells];
         }
@@ -197,6 +198,7 @@ public sealed class LaneGoal : ISteeringGoal
         Array.Fill(_land, -1);
         Array.Clear(_harm);
         Array.Clear(_gain);
+        Array.Clear(_gate);
         Array.Clear(_harmValue);
         Array.Clear(_gainValue);
     }
@@ -264,7 +266,7 @@ public sealed class LaneGoal : ISteeringGoal
                     }
                     if (thing.Kind == TrackThingKind.Gate)
                     {
-                        if (worth < _gateWorst[cell]) _gateWorst[cell] = worth;
+                        if (worth < _gateWorst[cell]) { _gateWorst[cell] = worth; _gate[cell] = thing; }
                     }
                     else _cost[cell] += worth;
                     if (worth > _gainValue[cell]) { _gainValue[cell] = worth; _gain[cell] = thing; }
@@ -383,12 +385,14 @@ public sealed class LaneGoal : ISteeringGoal
             }
             break;
         }
+        // The gate the line passes (the worse one where it touches two), and the first spider it goes to eat.
         for (int r = 0; r < rows; r++)
         {
-            var gain = _gain[r * lanes + _line[r]];
-            if (gain == null || gain.Logged || gain.Kind is not (TrackThingKind.Gate or TrackThingKind.Enemy)) continue;
-            gain.Logged = true;
-            Log.Info((gain.Kind == TrackThingKind.Gate ? "autoplay: taking " : "autoplay: going to eat ") + TrackScout.Describe(gain));
+            int cell = r * lanes + _line[r];
+            var pick = _gate[cell] ?? (_gain[cell] is { Kind: TrackThingKind.Enemy } enemy ? enemy : null);
+            if (pick == null || pick.Logged) continue;
+            pick.Logged = true;
+            Log.Info((pick.Kind == TrackThingKind.Gate ? "autoplay: taking " : "autoplay: going to eat ") + TrackScout.Describe(pick));
             break;
         }
     }
