@@ -37,12 +37,13 @@ int levels = options.Levels ?? LevelCount(options.ContentDir);
 var inv = CultureInfo.InvariantCulture;
 for (int level = options.First; level < levels; level++)
 {
-    int completed = 0;
+    int completed = 0, shielded = 0;
     var reasons = new SortedDictionary<string, int>(StringComparer.Ordinal);
     for (int run = 0; run < options.Runs; run++)
     {
-        var result = LevelTrial.Play(level, options.Seed + run * 7919, options.FrameCap, options.ContentDir);
+        var result = LevelTrial.Play(level, options.Seed + run * 7919, options.FrameCap, options.ContentDir, options.Boosters);
         if (options.Verbose) Console.WriteLine("  " + result);
+        if (result.BoostersTaken > 0) shielded++;
         if (result.Completed) { completed++; continue; }
         string why = result.Outcome == LevelTrialOutcome.OutOfTime ? "out of time" : result.FailReason ?? "other";
         reasons[why] = reasons.GetValueOrDefault(why) + 1;
@@ -55,6 +56,7 @@ for (int level = options.First; level < levels; level++)
         foreach (var (why, count) in reasons) parts.Add(string.Format(inv, "{0} {1}", why, count));
         line += "; lost to " + string.Join(", ", parts);
     }
+    if (shielded > 0) line += string.Format(inv, "; a shield was taken in {0}", shielded);
     Console.WriteLine(line);
 }
 return 0;

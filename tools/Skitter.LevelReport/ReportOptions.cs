@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Skitter.LevelReport;
 
 /// <summary>The report's command line: runs per level, first seed, frame cap, which levels, a designer folder.</summary>
-public sealed record ReportOptions(int Runs, int Seed, int FrameCap, int First, int? Levels, string? ContentDir, bool Verbose, bool Help, bool ShowLog = false)
+public sealed record ReportOptions(int Runs, int Seed, int FrameCap, int First, int? Levels, string? ContentDir, bool Verbose, bool Help, bool ShowLog = false, bool Boosters = true)
 {
     public const string Usage =
-        "usage: dotnet run -c Release --project tools/Skitter.LevelReport -- [--runs N] [--seed S] [--frames F] [--from K] [--levels L] [--content-dir DIR] [--verbose]\n" +
+        "usage: dotnet run -c Release --project tools/Skitter.LevelReport -- [--runs N] [--seed S] [--frames F] [--from K] [--levels L] [--content-dir DIR] [--verbose] [--log] [--no-boosters]\n" +
         "  --runs N         runs of each level (default 10)\n" +
         "  --seed S         seed of the first run; each later run adds 7919 (default 1)\n" +
         "  --frames F       frames of 1/60 s a run may take (default 14400)\n" +
@@ -14,7 +14,8 @@ public sealed record ReportOptions(int Runs, int Seed, int FrameCap, int First, 
         "  --levels L       play levels below L (default: every level of the runner's table)\n" +
         "  --content-dir D  a designer folder whose level files win over the shipped ones\n" +
         "  --verbose        one line per run as well\n" +
-        "  --log            the bot's decisions and the game's fail lines of every run as well";
+        "  --log            the bot's decisions and the game's fail lines of every run as well\n" +
+        "  --no-boosters    the bot never takes the gameplay panel's booster buttons (no shield for an ad)";
 
     public static ReportOptions Parse(IReadOnlyList<string> args)
     {
@@ -36,6 +37,7 @@ public sealed record ReportOptions(int Runs, int Seed, int FrameCap, int First, 
                     break;
                 case "--verbose": o = o with { Verbose = true }; break;
                 case "--log": o = o with { ShowLog = true }; break;
+                case "--no-boosters": o = o with { Boosters = false }; break;
                 case "-h" or "--help": o = o with { Help = true }; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

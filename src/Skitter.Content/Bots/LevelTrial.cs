@@ -17,9 +17,10 @@ public static class LevelTrial
 
     /// <summary>
     /// Plays level <paramref name="level"/> (0-based) once with world seed <paramref name="seed"/>.
-    /// <paramref name="dataRoot"/>, when given, is a designer folder whose files win over the shipped ones.
+    /// <paramref name="dataRoot"/>, when given, is a designer folder whose files win over the shipped ones;
+    /// without <paramref name="boosterButtons"/> the bot never takes the gameplay panel's boosters.
     /// </summary>
-    public static LevelTrialResult Play(int level, int seed, int frameCap = DefaultFrameCap, string? dataRoot = null)
+    public static LevelTrialResult Play(int level, int seed, int frameCap = DefaultFrameCap, string? dataRoot = null, bool boosterButtons = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(level);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameCap);
@@ -34,6 +35,7 @@ public static class LevelTrial
             world.Scenes.SetBuildList(new List<Skitter.Engine.Scenes.SceneRecipe>(GameContent.Scenes).ToArray());
             host.Preferences.SetInt(RunnerScene.Name, level);
             var bot = AutoplayBot.Start(world);
+            bot.UseBoosterButtons = boosterButtons;
             GameContent.CreateRunServices(world);
             world.Scenes.LoadScene(RunnerScene.Name);
 

@@ -120,6 +120,25 @@ public sealed class AutoplayBotSteeringTests : IDisposable
         Assert.Contains(game.Log.Lines, l => l.Message.StartsWith("autoplay: taking the ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Hurdle", "", "hurdle")]
+    [InlineData("Saw", ", \"type\": \"Fixed\"", "saw")]
+    [InlineData("Spider", ", \"level\": 5", "growth bar empty")]
+    public void A_wall_across_the_road_is_lost_to_without_boosters_and_passed_with_the_shield_the_bot_takes(string kind, string setting, string reason)
+    {
+        _roads.Write(0, $$"""
+            [ { "kind": "{{kind}}", "at": 40, "x": -1.8 {{setting}} }, { "kind": "{{kind}}", "at": 40, "x": 0 {{setting}} },
+              { "kind": "{{kind}}", "at": 40, "x": 1.8 {{setting}} } ]
+            """);
+        var lost = LevelTrial.Play(0, seed: 3, dataRoot: _roads.Root, boosterButtons: false);
+        Assert.Equal(LevelTrialOutcome.Failed, lost.Outcome);
+        Assert.Equal(reason, lost.FailReason);
+
+        var shielded = LevelTrial.Play(0, seed: 3, dataRoot: _roads.Root);
+        Assert.True(shielded.Completed, shielded.ToString());
+        Assert.Equal(1, shielded.BoostersTaken);
+    }
+
     // The level files may change; each of the first five shipped levels is played once as they stand.
     [Theory]
     [InlineData(0)]
