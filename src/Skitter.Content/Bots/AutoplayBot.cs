@@ -226,11 +226,22 @@ public sealed class AutoplayBot : Behaviour
         if (!UseBoosterButtons || !_steering || GameManagers.gameState != GameState.Gameplay) return false;
         var danger = Lanes.Danger;
         if (danger == null || ReferenceEquals(_boosted, World.Scenes.ActiveScene)) return false;
+        if (!ShieldComesInTime(danger)) return false;
         if (!_reader!.TryFindTappable(BoosterButtons.ShieldButton, out var at)) return false;
         _boosted = World.Scenes.ActiveScene;
         BoostersTaken++;
         Tap(at, "took a shield for " + TrackScout.Describe(danger));
         return true;
+    }
+
+    // A house ad pays only after its countdown while the spider runs on; a shield that would come
+    // after the danger is passed is not worth watching an ad for.
+    private bool ShieldComesInTime(TrackThing danger)
+    {
+        if (World.TryGetService<IAdsSdk>() is not HouseAdsSdk house || house.Mode == HouseAdsMode.Instant) return true;
+        var follower = _player ? _player!.splineMove : null;
+        if (follower == null || !follower.IsAlive || follower.FollowSpeed <= 0f) return false;
+        return (danger.Distance - follower.Distance) / follower.FollowSpeed > house.RewardedSeconds + house.LatencySeconds;
     }
 
     private RandomService Temper() => _temper ??= new RandomService(unchecked(World.Random.Seed * 31 + 17));
