@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
+using Skitter.Engine.Physics;
 using Skitter.Engine.Input;
 using Skitter.Engine.Services;
 using Skitter.Engine.Services.HouseAds;
@@ -11,9 +12,11 @@ namespace Skitter.Content.Bots;
 /// A bot that plays the game through the player's own inputs (for <c>--autoplay</c> and tests): it
 /// accepts the ads consent, closes full-screen ads once they have been seen (rewarded ones only
 /// after they paid), taps to play on the home screen, and steers the runner with the stick the
-/// touch panel reads, toward what its <see cref="Steering"/> goals wish (by default a gentle weave
-/// inside the bounds). It lives for the whole run and looks at the screen a few times a second;
-/// steering runs every frame without allocating.
+/// touch panel reads, toward what its <see cref="Steering"/> goals wish: first the <see cref="Lanes"/>
+/// choice over what stands on the road ahead, else a gentle weave inside the bounds. When the best
+/// line still runs into a hurdle, a saw or a stronger spider it takes the gameplay panel's shield
+/// (a rewarded ad, which it waits out like any other). It lives for the whole run and looks at the
+/// screen a few times a second; steering runs every frame without allocating.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -39,7 +42,35 @@ public sealed class AutoplayBot : Behaviour
     private float _sinceLook;
     private double _adSeenAt = -1, _homeSeenAt = -1, _resultSeenAt = -1, _runStartedAt;
     private bool _steering;
-    private Skitter.Engine.Scenes.Scene? _answered;
+    private Skitter.Engine.Scenes.Scene? _answered, _boosted;
+    private SphereCollider? _contact;
+    private SwordHandler? _swords;
+
+    public AutoplayBot() => Steering.AddFirst(Lanes);
+
+    /// <summary>What stands on the road of the scene being played.</summary>
+    public TrackScout Scout { get; } = new();
+
+    /// <summary>The choice of where to be across the road, ahead of the weave.</summary>
+    public LaneGoal Lanes => _lanes ??= new LaneGoal(Scout);
+
+    private LaneGoal? _lanes;
+
+    /// <summary>Whether the bot may take the gameplay panel's booster buttons (rewarded ads).</summary>
+    public bool UseBoosterButtons { get; set; } = true;
+
+    /// <summary>
+    /// Whether the bot plays a little differently from run to run, as people do: its wait on the home
+    /// screen, how often it reconsiders its line and how far ahead it aims. The variation is drawn
+    /// from its own generator seeded by the world's seed, so the game's own draws are left alone.
+    /// </summary>
+    public bool Varies { get; set; } = true;
+
+    private RandomService? _temper;
+    private float _homeWait = -1f;
+
+    /// <summary>Booster buttons tapped so far.</summary>
+    public int BoostersTaken { get; private set; }
 
     /// <summary>Where the bot decides where to be across the road.</summary>
     public BotSteering Steering { get; } = new();
@@ -65,7 +96,13 @@ public sealed class AutoplayBot : Behaviour
         return o.AddComponent<AutoplayBot>();
     }
 
-    protected override void Update()
+    protected override void Update() => Step();
+
+    /// <summary>
+    /// One frame of the bot: it holds the input, steers, and looks at the screen when a look is due.
+    /// The engine calls it each frame while the bot is enabled (a test may disable the bot and call it itself).
+    /// </summary>
+    public void Step()
     {
         HoldInput();
         Steer();
@@ -104,6 +141,13 @@ public sealed class AutoplayBot : Behaviour
         {
             _steering = true;
             _runStartedAt = World.Clock.Time;
+            Lanes.Reset();
+            if (Varies)
+            {
+                var temper = Temper();
+                Lanes.EvaluateSeconds = temper.Range(0.08f, 0.14f);
+                Lanes.AimSeconds = temper.Range(0.2f, 0.32f);
+            }
             Log.Info("autoplay: steering the run");
         }
         var range = movement.movementRange;
@@ -115,7 +159,13 @@ public sealed class AutoplayBot : Behaviour
             range.from - range.min,
             range.from + range.max,
             riding ? follower!.Distance : 0f,
-            riding ? follower!.FollowSpeed : 0f);
+            riding ? follower!.FollowSpeed : 0f,
+            riding ? follower!.Path : null,
+            _player.spiderHandler ? (int)_player.spiderHandler!.currentSpiderLevel : 0,
+            _swords ? _swords!.totalSword : 0,
+            ContactRadius(),
+            movement.moveSpeed,
+            (float)World.Clock.Time);
         Hands.StickX = Steering.Stick(run);
     }
 
@@ -139,18 +189,68 @@ public sealed class AutoplayBot : Behaviour
         }
         _adSeenAt = -1;
 
-        if (_player == null || !_player.IsAlive) _player = World.FindObjectOfType<SpiderController>();
+        if (_player == null || !_player.IsAlive)
+        {
+            _player = World.FindObjectOfType<SpiderController>();
+            _contact = _player ? _player!.GetComponent<SphereCollider>() : null;
+            _swords = World.FindObjectOfType<SwordHandler>();
+        }
+        if (_player)
+        {
+            // Watched from the home screen on, so a sweeping saw's rhythm is known before the run.
+            Scout.Watch(World);
+            var follower = _player!.splineMove;
+            if (follower) Scout.Refresh(follower!.Path, (float)World.Clock.Time);
+        }
         if (GameManagers.gameState == GameState.Home && GameManagers.changeGameState != null
             && _reader.TryFindTappable(RunnerScreens.TapToPlayName, out at))
         {
-            if (_homeSeenAt < 0) _homeSeenAt = now;
-            if (now - _homeSeenAt < HomeSeconds) return;
+            if (_homeSeenAt < 0)
+            {
+                _homeSeenAt = now;
+                _homeWait = Varies ? HomeSeconds + Temper().Range(0f, 0.6f) : HomeSeconds;
+            }
+            if (now - _homeSeenAt < _homeWait) return;
             _homeSeenAt = -1;
             Tap(at, "tapped to play");
             return;
         }
         _homeSeenAt = -1;
+        if (TakeBooster()) return;
         AnswerResult(now);
+    }
+
+    // A shield when the best line still meets a hurdle, a saw or a stronger spider; once a level.
+    private bool TakeBooster()
+    {
+        if (!UseBoosterButtons || !_steering || GameManagers.gameState != GameState.Gameplay) return false;
+        var danger = Lanes.Danger;
+        if (danger == null || ReferenceEquals(_boosted, World.Scenes.ActiveScene)) return false;
+        if (!ShieldComesInTime(danger)) return false;
+        if (!_reader!.TryFindTappable(BoosterButtons.ShieldButton, out var at)) return false;
+        _boosted = World.Scenes.ActiveScene;
+        BoostersTaken++;
+        Tap(at, "took a shield for " + TrackScout.Describe(danger));
+        return true;
+    }
+
+    // A house ad pays only after its countdown while the spider runs on; a shield that would come
+    // after the danger is passed is not worth watching an ad for.
+    private bool ShieldComesInTime(TrackThing danger)
+    {
+        if (World.TryGetService<IAdsSdk>() is not HouseAdsSdk house || house.Mode == HouseAdsMode.Instant) return true;
+        var follower = _player ? _player!.splineMove : null;
+        if (follower == null || !follower.IsAlive || follower.FollowSpeed <= 0f) return false;
+        return (danger.Distance - follower.Distance) / follower.FollowSpeed > house.RewardedSeconds + house.LatencySeconds;
+    }
+
+    private RandomService Temper() => _temper ??= new RandomService(unchecked(World.Random.Seed * 31 + 17));
+
+    // The player's contact sphere, in world units.
+    private float ContactRadius()
+    {
+        if (_contact == null || !_contact.IsAlive) return 0.7f;
+        return _contact.Radius * MathF.Abs(_contact.Transform.LossyScale.X);
     }
 
     // A won level: try a skin that was just unlocked, claim a bonus worth having, else decline it.

@@ -1,3 +1,5 @@
+using Skitter.Engine.Splines;
+
 namespace Skitter.Content.Bots;
 
 /// <summary>
@@ -11,11 +13,22 @@ public interface ISteeringGoal
     bool TryGetTarget(in BotRunView run, out float lateral);
 }
 
-/// <summary>What the bot knows about the run this frame, all in world units and seconds.</summary>
+/// <summary>
+/// What the bot knows about the run this frame, all in world units and seconds: the time running,
+/// the spider's offset and its bounds, its distance and speed along <see cref="Path"/>, its level
+/// (0-based), the swords it holds, the radius of its contact sphere, its sideways speed at a full stick,
+/// and the world's game time (seconds) pieces that move are timed by.
+/// </summary>
 public readonly record struct BotRunView(
     float SecondsRunning,
     float Lateral,
     float MinLateral,
     float MaxLateral,
     float Distance,
-    float Speed);
+    float Speed,
+    SplinePathComponent? Path = null,
+    int PlayerLevel = 0,
+    int Swords = 0,
+    float ContactRadius = 0.7f,
+    float LateralSpeed = 2f,
+    float Now = 0f);

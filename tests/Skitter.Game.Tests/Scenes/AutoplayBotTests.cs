@@ -7,14 +7,19 @@ using Skitter.Engine.Services.HouseAds;
 
 namespace Skitter.Game.Tests.Scenes;
 
-public class AutoplayBotTests
+public sealed class AutoplayBotTests : IDisposable
 {
+    private readonly BotRoads _roads = new();
+
+    public void Dispose() => _roads.Dispose();
+
     [Theory]
     [InlineData(HouseAdsMode.Normal, 2)] // taps the consent dialog and closes the app-open ad itself
     [InlineData(HouseAdsMode.Instant, 0)] // instant ads need no taps
-    public void From_a_first_launch_the_bot_gets_to_a_moving_spider_weaving_inside_its_bounds(HouseAdsMode mode, int adTaps)
+    public void From_a_first_launch_the_bot_gets_to_a_moving_spider_weaving_inside_its_bounds_on_an_empty_road(HouseAdsMode mode, int adTaps)
     {
-        using var game = new ContentGame(mode);
+        _roads.Write(0, "[]"); // nothing ahead to steer for, so the idle weave steers
+        using var game = _roads.Game(0, mode);
         var bot = AutoplayBot.Start(game.World);
         game.Launch();
 
