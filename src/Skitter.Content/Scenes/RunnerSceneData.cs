@@ -12,7 +12,7 @@ namespace Skitter.Content.Scenes;
 public sealed class RunnerSceneData : IDataSheetCheck
 {
     /// <summary>Entries of the level table; level i is built from data/levels/runner/Level{i}.json. At least four, since a played-through table repeats from entry 3.</summary>
-    public int levelCount = 12;
+    public int levelCount = 15;
 
     /// <summary>Scene count at which the result panels send the player to the bonus scene.</summary>
     public int raceLevelOffSet = 4;

@@ -41,13 +41,13 @@ public class LevelFilesCheckTests
     public void A_table_longer_than_its_files_names_each_missing_file_at_the_level_count_and_the_command_exits_2()
     {
         using var designer = new TempFolder();
-        var scene = designer.Write("scenes/Runner.json", Shipped("scenes/Runner.json").Replace("\"levelCount\": 12", "\"levelCount\": 14"));
-        designer.Write("levels/runner/Level12.json", "{ \"decoration\": { \"pieces\": [\"Palm\"] } }");
+        var scene = designer.Write("scenes/Runner.json", Shipped("scenes/Runner.json").Replace("\"levelCount\": 15", "\"levelCount\": 17"));
+        designer.Write("levels/runner/Level15.json", "{ \"decoration\": { \"pieces\": [\"Palm\"] } }");
 
         var problems = Check(designer);
         Assert.Equal(2, problems.Count);
-        Assert.Contains(problems, p => p.StartsWith(designer.File("levels/runner/Level12.json") + ":1:30: decoration.pieces[0]: \"Palm\" is not a decoration piece", StringComparison.Ordinal));
-        Assert.Contains(problems, p => p.StartsWith(scene + ":4:3: levelCount: a table of 14 levels needs levels/runner/Level13.json", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith(designer.File("levels/runner/Level15.json") + ":1:30: decoration.pieces[0]: \"Palm\" is not a decoration piece", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith(scene + ":4:3: levelCount: a table of 17 levels needs levels/runner/Level16.json", StringComparison.Ordinal));
 
         var r = AppRun.Of("--check-content", "--content-dir", designer.Path);
         Assert.Equal(2, r.Code);

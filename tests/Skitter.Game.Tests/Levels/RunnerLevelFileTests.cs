@@ -11,6 +11,8 @@ namespace Skitter.Game.Tests.Levels;
 /// <summary>The runner scenes over the shipped level files, and over a designer's folder with broken ones.</summary>
 public sealed class RunnerLevelFileTests : IDisposable
 {
+    private const int ShippedLevels = 15;
+
     private readonly string _designer = Directory.CreateTempSubdirectory("skitter-levels-").FullName;
 
     public void Dispose() => Directory.Delete(_designer, recursive: true);
@@ -38,7 +40,7 @@ public sealed class RunnerLevelFileTests : IDisposable
     {
         float previous = 0f;
         var skies = new HashSet<Color>();
-        for (int level = 0; level < 12; level++)
+        for (int level = 0; level < ShippedLevels; level++)
         {
             using var game = Game(level);
             game.StartInRunner();
@@ -64,7 +66,7 @@ public sealed class RunnerLevelFileTests : IDisposable
             Assert.True(path(handler).Project(end.Transform.Position) < 1f, $"level {level}'s arena ends past its road");
             Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
         }
-        Assert.Equal(6, skies.Count); // six themes, each twice
+        Assert.Equal(6, skies.Count); // six themes in turn
     }
 
     private static Skitter.Engine.Splines.SplinePathComponent path(LevelHandler handler) => handler.levels[handler.levelNo].trcakSpline!;
@@ -126,11 +128,11 @@ public sealed class RunnerLevelFileTests : IDisposable
     [Fact]
     public void A_level_file_missing_from_the_table_is_named_and_the_first_level_is_played_with_the_counter_kept()
     {
-        // A designer's table of thirteen levels, one more than there are files.
-        Write(RunnerScene.DataPath, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", RunnerScene.DataPath + ".json")).Replace("\"levelCount\": 12", "\"levelCount\": 13"));
-        using var game = Game(12);
+        // A designer's table of sixteen levels, one more than there are files.
+        Write(RunnerScene.DataPath, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", RunnerScene.DataPath + ".json")).Replace("\"levelCount\": 15", "\"levelCount\": 16"));
+        using var game = Game(15);
         game.StartInRunner();
-        AssertFellBackToLevel0(game, "levels/runner/Level12: not found", saved: 12);
+        AssertFellBackToLevel0(game, "levels/runner/Level15: not found", saved: 15);
     }
 
     private const string TestPost = "TestPost";
@@ -163,11 +165,11 @@ public sealed class RunnerLevelFileTests : IDisposable
     [Fact]
     public void A_designers_own_level_file_replaces_the_shipped_one()
     {
-        Write(RunnerLevelTemplates.FilePath(0), Shipped(0).Replace("\"length\": 220", "\"length\": 150"));
+        Write(RunnerLevelTemplates.FilePath(0), Shipped(0).Replace("\"length\": 220", "\"length\": 180"));
         using var game = Game(0);
         game.StartInRunner();
         var arch = game.World.Find(TrackMarkings.FinishName)!;
-        Assert.Equal(26f + 150f, arch.Transform.Position.Z, 0.5f);
+        Assert.Equal(26f + 180f, arch.Transform.Position.Z, 0.5f);
     }
 
     private static void AssertFellBackToLevel0(ContentGame game, string message, int saved)

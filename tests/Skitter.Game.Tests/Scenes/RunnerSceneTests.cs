@@ -120,7 +120,7 @@ public class RunnerSceneTests
     [Theory]
     [InlineData(3, 0, 11, 0, true)]   // the level file, not the world's seed, shapes the track
     [InlineData(3, 0, 3, 1, false)]   // two levels are two tracks
-    [InlineData(5, 11, 5, 11, true)]  // the longest level too
+    [InlineData(5, 14, 5, 14, true)]  // the longest level too
     public void A_level_file_always_builds_the_same_track_keeps_decoration_off_the_road_and_puts_the_finish_a_track_length_ahead(int seedA, int levelA, int seedB, int levelB, bool same)
     {
         Vector3[] Points(int seed, int level)

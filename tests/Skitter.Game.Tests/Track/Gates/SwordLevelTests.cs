@@ -55,6 +55,11 @@ public class SwordLevelTests
         var moving = game.World.FindObjectOfType<GateFollwer>(includeInactive: true)!;
         Assert.False(moving.gates!.ActiveSelf);
 
+        // The level's spiders would each spend a sword on the way; the arithmetic is what is counted here.
+        var enemies = game.World.FindObjectsOfType<SpiderEnemy>();
+        Assert.NotEmpty(enemies);
+        foreach (var enemy in enemies) enemy.SceneObject.SetActive(false);
+
         game.Host.Click(RunnerScreens.TapToPlayName);
         Assert.True(moving.gates.ActiveSelf);
         var follower = game.Controller.splineMove!;
