@@ -23,6 +23,7 @@ public sealed class GameWindow : IDisposable
         window = null;
         if (!WindowProbe.CanOpen(out var why))
         {
+            WindowProbe.ReleaseHeldConnection();
             error = $"cannot open a window ({why})";
             return false;
         }
