@@ -3,7 +3,7 @@ using Skitter.Engine.Core;
 /// <summary>
 /// The level builder of a bounce scene: the runner's rules over <see cref="BounceLevelInfo"/> entries
 /// (saved counter, random repeat of the middle entries, template by resource path, follower on its
-/// path), and the chosen entry's fog and sky on the scene. A completed level raises the scene's counter.
+/// path, the arena at the level's end marker), and the chosen entry's fog and sky on the scene. A completed level raises the scene's counter.
 /// </summary>
 public class BounceLevelHandler : Behaviour
 {
@@ -45,21 +45,7 @@ public class BounceLevelHandler : Behaviour
         levelNo = DataBase.GetLevel(DataBase.GetScene());
         if (isTesting) levelNo = testCount;
         if (!LevelChoice.InTable(this, levels.Length, ref levelNo)) return;
-        if (!Build(levelNo, out var error))
-        {
-            if (levelNo == 0)
-            {
-                Log.Error($"BounceLevelHandler on '{Name}': level 0 cannot be built, so the scene has no track: {error}");
-                return;
-            }
-            Log.Error($"BounceLevelHandler on '{Name}': level {levelNo} cannot be built, playing level 0 instead: {error}");
-            levelNo = 0;
-            if (!Build(0, out error))
-            {
-                Log.Error($"BounceLevelHandler on '{Name}': level 0 cannot be built either, so the scene has no track: {error}");
-                return;
-            }
-        }
+        if (!LevelChoice.BuildOrFirst(this, ref levelNo, Build)) return;
         var look = levels[levelNo];
         LevelTemplate.ApplyLook(World, look.fogColor, look.skyboxMaterial, look.fogStartValue, look.fogEndValue);
     }
@@ -71,12 +57,9 @@ public class BounceLevelHandler : Behaviour
     {
         var entry = levels[index];
         currentLevel = entry.Copy();
-        if (currentLevel.TrackData) currentLevel.TrackData!.SetActive(true);
-        loadlevel = LevelTemplate.Instantiate(World, LevelTemplate.PathOf(resourceLocation, index), out var spline, out error);
+        loadlevel = LevelTemplate.Place(World, LevelTemplate.PathOf(resourceLocation, index), currentLevel.TrackData, entry.trackFollower, endPointPrefeb, out var spline, out error);
         if (loadlevel == null) return false;
         entry.trcakSpline = spline;
-        if (currentLevel.TrackData) loadlevel.Transform.SetParent(currentLevel.TrackData!.Transform, worldPositionStays: true);
-        if (entry.trackFollower) entry.trackFollower!.SetPath(spline);
         return true;
     }
 }

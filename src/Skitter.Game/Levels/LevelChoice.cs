@@ -3,6 +3,30 @@ using Skitter.Engine.Core;
 /// <summary>How the runner and bounce handlers bring a saved counter into their level table.</summary>
 internal static class LevelChoice
 {
+    /// <summary>Builds the level at <paramref name="index"/>; false with <paramref name="error"/> when it cannot.</summary>
+    public delegate bool Builder(int index, out string error);
+
+    /// <summary>
+    /// Builds <paramref name="levelNo"/>; when that level cannot be built, says why once and builds
+    /// level 0 instead (the saved counter is not touched). False when no level could be built.
+    /// </summary>
+    public static bool BuildOrFirst(Behaviour owner, ref int levelNo, Builder build)
+    {
+        if (build(levelNo, out var error)) return true;
+        string who = $"{owner.GetType().Name} on '{owner.Name}'";
+        if (levelNo == 0)
+        {
+            Log.Error($"{who}: level 0 cannot be built, so the scene has no track: {error}");
+            return false;
+        }
+        // A broken level must not stop play: the first level stands in, and the saved counter stays.
+        Log.Error($"{who}: level {levelNo} cannot be built, playing level 0 instead: {error}");
+        levelNo = 0;
+        if (build(0, out error)) return true;
+        Log.Error($"{who}: level 0 cannot be built either, so the scene has no track: {error}");
+        return false;
+    }
+
     /// <summary>The first entries that a played-through table never repeats.</summary>
     public const int FirstRepeat = 3;
 

@@ -47,16 +47,7 @@ public class LevelHandler : Behaviour
         levelNo = DataBase.GetLevel(DataBase.GetScene());
         if (isTesting) levelNo = testCount;
         if (!LevelChoice.InTable(this, levels.Length, ref levelNo)) return;
-        if (Build(levelNo, out var error)) return;
-        if (levelNo == 0)
-        {
-            Log.Error($"LevelHandler on '{Name}': level 0 cannot be built, so the scene has no track: {error}");
-            return;
-        }
-        // A broken level must not stop play: the first level stands in, and the saved counter stays.
-        Log.Error($"LevelHandler on '{Name}': level {levelNo} cannot be built, playing level 0 instead: {error}");
-        levelNo = 0;
-        if (!Build(0, out error)) Log.Error($"LevelHandler on '{Name}': level 0 cannot be built either, so the scene has no track: {error}");
+        LevelChoice.BuildOrFirst(this, ref levelNo, Build);
     }
 
     /// <summary>The level was won: the scene's counter moves on to the next level.</summary>
@@ -69,23 +60,9 @@ public class LevelHandler : Behaviour
     {
         var entry = levels[index];
         currentLevel = entry.Copy();
-        if (currentLevel.TrackData) currentLevel.TrackData!.SetActive(true);
-        loadlevel = LevelTemplate.Instantiate(World, LevelTemplate.PathOf(resourceLocation, index), out var spline, out error);
+        loadlevel = LevelTemplate.Place(World, LevelTemplate.PathOf(resourceLocation, index), currentLevel.TrackData, entry.trackFollower, endPointPrefeb, out var spline, out error);
         if (loadlevel == null) return false;
         entry.trcakSpline = spline;
-        if (currentLevel.TrackData) loadlevel.Transform.SetParent(currentLevel.TrackData!.Transform, worldPositionStays: true);
-        if (entry.trackFollower) entry.trackFollower!.SetPath(spline);
-        PlaceEndPoint(loadlevel);
         return true;
-    }
-
-    // The arena goes where the level's placer marks the end; without a marker it stays where the scene put it.
-    private void PlaceEndPoint(SceneObject level)
-    {
-        var placer = level.GetComponent<LevelObjectsPlacer>();
-        var at = placer != null ? placer.endPointLocation : null;
-        if (at == null || !at.SceneObject.IsAlive || !endPointPrefeb) return;
-        endPointPrefeb!.Transform.Position = at.Position;
-        endPointPrefeb.Transform.Rotation = at.Rotation;
     }
 }

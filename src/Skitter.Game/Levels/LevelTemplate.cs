@@ -53,6 +53,34 @@ internal static class LevelTemplate
         return level;
     }
 
+    /// <summary>
+    /// Builds the template at <paramref name="path"/> for a track level: activates the entry's
+    /// <paramref name="trackData"/>, puts the level under it (keeping its world placement), sets the
+    /// <paramref name="follower"/> on the level's path and moves <paramref name="endPoint"/> to the end
+    /// marker of the level's placer when it has one. Null with <paramref name="error"/> when it cannot.
+    /// </summary>
+    public static SceneObject? Place(World world, string path, SceneObject? trackData, SplineFollower? follower, SceneObject? endPoint,
+        out SplinePathComponent? spline, out string error)
+    {
+        if (trackData) trackData!.SetActive(true);
+        var level = Instantiate(world, path, out spline, out error);
+        if (level == null) return null;
+        if (trackData) level.Transform.SetParent(trackData!.Transform, worldPositionStays: true);
+        if (follower) follower!.SetPath(spline);
+        PlaceEndPoint(level, endPoint);
+        return level;
+    }
+
+    // The arena goes where the level's placer marks the end; without a marker it stays where the scene put it.
+    private static void PlaceEndPoint(SceneObject level, SceneObject? endPoint)
+    {
+        var placer = level.GetComponent<LevelObjectsPlacer>();
+        var at = placer != null ? placer.endPointLocation : null;
+        if (at == null || !at.SceneObject.IsAlive || !endPoint) return;
+        endPoint!.Transform.Position = at.Position;
+        endPoint.Transform.Rotation = at.Rotation;
+    }
+
     /// <summary>The scene's fog colour, sky and fog distances from a level's look; an empty sky keeps the scene's.</summary>
     public static void ApplyLook(World world, Color fogColor, Material? sky, float fogStart, float fogEnd)
     {
