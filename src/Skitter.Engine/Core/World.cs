@@ -18,9 +18,11 @@ public sealed class World : IDisposable
     private WorldSystem[] _systems = Array.Empty<WorldSystem>();
     private readonly Dictionary<Type, object> _services = new();
     private bool _shutDown;
+    private readonly WorldLocalStore _locals = new();
 
     public World(int seed = 0)
     {
+        MakeCurrent();
         Clock = new FrameClock();
         Random = new RandomService(seed);
         Lifecycle = new Lifecycle(this);
@@ -28,6 +30,12 @@ public sealed class World : IDisposable
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry();
     }
+
+    /// <summary>
+    /// Makes this the world whose <see cref="WorldLocal{T}"/> values this thread sees. A world is made
+    /// current when it is created and at the start of each of its frames.
+    /// </summary>
+    public void MakeCurrent() => WorldLocalStore.MakeRunning(_locals);
 
     public FrameClock Clock { get; }
     public RandomService Random { get; }
@@ -196,6 +204,7 @@ public sealed class World : IDisposable
     public void Step(float realDelta)
     {
         if (_shutDown) throw new ObjectDisposedException(nameof(World), "the world has been shut down");
+        WorldLocalStore.MakeRunning(_locals);
         Clock.BeginFrame(realDelta);
         var systems = _systems;
         for (int i = 0; i < systems.Length; i++) Guard(systems[i], Phase.Begin);
@@ -277,6 +286,7 @@ public sealed class World : IDisposable
             catch (Exception e) { ReportException(e, $"Shutdown of {s.GetType().Name}"); }
         }
         _shutDown = true;
+        WorldLocalStore.Release(_locals);
     }
 
     public void Dispose() => Shutdown();

@@ -9,34 +9,42 @@ using Skitter.Engine.Core;
 public class GameManagers : Behaviour
 {
     /// <summary>The current state: <see cref="GameState.Home"/> when a scene's manager is created, then every state applied.</summary>
-    public static GameState gameState;
+    public static GameState gameState { get => s_gameState.Value; set => s_gameState.Value = value; }
+    private static readonly WorldLocal<GameState> s_gameState = new();
 
     /// <summary>
     /// The one way to ask for a state change; holds the live manager's <see cref="ChangeGameState"/>,
     /// and is empty while no manager exists, so <c>changeGameState?.Invoke(state)</c> then does nothing.
     /// </summary>
-    public static Action<GameState>? changeGameState;
+    public static Action<GameState>? changeGameState { get => s_changeGameState.Value; set => s_changeGameState.Value = value; }
+    private static readonly WorldLocal<Action<GameState>?> s_changeGameState = new();
 
     /// <summary>Raised when the scene enters <see cref="GameState.Home"/>.</summary>
-    public static event Action? onHome;
+    public static event Action? onHome { add => s_onHome.Value += value; remove => s_onHome.Value -= value; }
+    private static readonly WorldLocal<Action?> s_onHome = new();
 
     /// <summary>Raised when play starts (<see cref="GameState.Gameplay"/>).</summary>
-    public static event Action? onGameplay;
+    public static event Action? onGameplay { add => s_onGameplay.Value += value; remove => s_onGameplay.Value -= value; }
+    private static readonly WorldLocal<Action?> s_onGameplay = new();
 
     /// <summary>Raised when the level is won (<see cref="GameState.Complete"/>).</summary>
-    public static event Action? onLevelComplete;
+    public static event Action? onLevelComplete { add => s_onLevelComplete.Value += value; remove => s_onLevelComplete.Value -= value; }
+    private static readonly WorldLocal<Action?> s_onLevelComplete = new();
 
     /// <summary>Raised when the level is lost (<see cref="GameState.Fail"/>).</summary>
-    public static event Action? onLevelFail;
+    public static event Action? onLevelFail { add => s_onLevelFail.Value += value; remove => s_onLevelFail.Value -= value; }
+    private static readonly WorldLocal<Action?> s_onLevelFail = new();
 
     /// <summary>Raised when free play in the city ends (<see cref="GameState.FreePlay"/>).</summary>
-    public static event Action? onFreePlay;
+    public static event Action? onFreePlay { add => s_onFreePlay.Value += value; remove => s_onFreePlay.Value -= value; }
+    private static readonly WorldLocal<Action?> s_onFreePlay = new();
 
     /// <summary>
     /// Shared slot for "a rewarded ad granted an upgrade": the upgrade buttons add and remove their
     /// handlers and invoke it. This class never raises or clears it.
     /// </summary>
-    public static Action? OnRewardGranted;
+    public static Action? OnRewardGranted { get => s_onRewardGranted.Value; set => s_onRewardGranted.Value = value; }
+    private static readonly WorldLocal<Action?> s_onRewardGranted = new();
 
     /// <summary>The last state this manager applied.</summary>
     public GameState NewState;
@@ -54,11 +62,11 @@ public class GameManagers : Behaviour
     protected override void OnDestroy()
     {
         changeGameState = null;
-        onHome = null;
-        onGameplay = null;
-        onLevelComplete = null;
-        onLevelFail = null;
-        onFreePlay = null;
+        s_onHome.Value = null;
+        s_onGameplay.Value = null;
+        s_onLevelComplete.Value = null;
+        s_onLevelFail.Value = null;
+        s_onFreePlay.Value = null;
     }
 
     /// <summary>
@@ -72,11 +80,11 @@ public class GameManagers : Behaviour
         gameState = state;
         switch (state)
         {
-            case GameState.Home: Raise(onHome, nameof(onHome)); break;
-            case GameState.Gameplay: Raise(onGameplay, nameof(onGameplay)); break;
-            case GameState.Complete: Raise(onLevelComplete, nameof(onLevelComplete)); break;
-            case GameState.Fail: Raise(onLevelFail, nameof(onLevelFail)); break;
-            case GameState.FreePlay: Raise(onFreePlay, nameof(onFreePlay)); break;
+            case GameState.Home: Raise(s_onHome.Value, nameof(onHome)); break;
+            case GameState.Gameplay: Raise(s_onGameplay.Value, nameof(onGameplay)); break;
+            case GameState.Complete: Raise(s_onLevelComplete.Value, nameof(onLevelComplete)); break;
+            case GameState.Fail: Raise(s_onLevelFail.Value, nameof(onLevelFail)); break;
+            case GameState.FreePlay: Raise(s_onFreePlay.Value, nameof(onFreePlay)); break;
         }
     }
 

@@ -130,7 +130,7 @@ public class GameManagersTests
     }
 
     [Fact]
-    public void Quitting_empties_the_scene_events_keeps_the_reward_slot_and_lets_go_of_the_world()
+    public void Quitting_empties_the_scene_events_and_lets_go_of_the_world_with_its_reward_slot()
     {
         var probes = new List<StateProbe>();
         int rewards = 0;
@@ -142,9 +142,14 @@ public class GameManagersTests
             game.Load("Runner");
             GameManagers.OnRewardGranted += granted;
             Assert.Same(game.World, GameWorld.Current);
+            // The manager never clears the shared reward slot; a scene change leaves it alone.
+            game.Load("Runner");
+            GameManagers.OnRewardGranted?.Invoke();
+            Assert.Equal(1, rewards);
 
             game.Dispose();
 
+            // The slot belonged to the world: the next one on this thread starts without its handler.
             Assert.Null(GameWorld.Current);
             Assert.Null(GameManagers.changeGameState);
             GameManagers.OnRewardGranted?.Invoke();

@@ -1,0 +1,40 @@
+namespace Skitter.Engine.Core;
+
+/// <summary>The values of every <see cref="WorldLocal{T}"/> for one world (or one thread without a world).</summary>
+internal sealed class WorldLocalStore
+{
+    private static int s_slots;
+
+    [ThreadStatic] private static WorldLocalStore? t_running;
+    [ThreadStatic] private static WorldLocalStore? t_threadOwn;
+
+    private object?[] _boxes = new object?[64];
+
+    internal static int NextSlot() => Interlocked.Increment(ref s_slots) - 1;
+
+    /// <summary>The store of the world running on this thread, else the thread's own.</summary>
+    internal static WorldLocalStore Running => t_running ?? (t_threadOwn ??= new WorldLocalStore());
+
+    internal static void MakeRunning(WorldLocalStore store) => t_running = store;
+
+    internal static void Release(WorldLocalStore store)
+    {
+        if (ReferenceEquals(t_running, store)) t_running = null;
+    }
+
+    internal ref T Get<T>(int slot, Func<T>? initial)
+    {
+        if (slot >= _boxes.Length) Array.Resize(ref _boxes, Math.Max(slot + 1, _boxes.Length * 2));
+        if (_boxes[slot] is not Box<T> box)
+        {
+            box = new Box<T>(initial != null ? initial() : default!);
+            _boxes[slot] = box;
+        }
+        return ref box.Value;
+    }
+
+    private sealed class Box<T>(T value)
+    {
+        public T Value = value;
+    }
+}
