@@ -19,6 +19,7 @@ public sealed partial class UISystem : WorldSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<UIDrawItem> _items = new();
+    private readonly FloatingLabelLayout _labels = new();
     private InputSystem _input = null!;
     private int _canvasSequence;
 
@@ -78,8 +79,12 @@ public sealed partial class UISystem : WorldSystem
             c.Refresh();
             if (c.ParentRectRaw != null) continue;
             var toCanvas = c.CanvasFromWorld;
+            int start = _items.Count;
             Visit(c, c, toCanvas, toCanvas.IsIdentity, default, false, 0);
+            if (c.RenderMode == CanvasRenderMode.WorldSpace && c.FloatingLabel is { } label && label.IsActiveAndEnabled)
+                _labels.Record(label, start, _items.Count - start);
         }
+        _labels.Resolve(World, _items);
     }
 
     private void Visit(UIRect r, Canvas canvas, in Matrix4x4 toCanvas, bool identity, Rect2D clip, bool hasClip, int depth)
