@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Skitter.Desktop.App.Checks;
+namespace Skitter.Engine.Persistence;
 
 /// <summary>Every <c>.json</c> file under the content roots must be well-formed JSON.</summary>
 public sealed class JsonSyntaxCheck : IContentCheck

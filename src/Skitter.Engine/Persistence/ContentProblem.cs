@@ -1,4 +1,4 @@
-namespace Skitter.Desktop.App.Checks;
+namespace Skitter.Engine.Persistence;
 
 /// <summary>One broken thing in a content file; line and column are 1-based, 0 when unknown.</summary>
 public readonly record struct ContentProblem(string File, int Line, int Column, string Message)

@@ -1,4 +1,4 @@
-namespace Skitter.Desktop.App.Checks;
+namespace Skitter.Engine.Persistence;
 
 /// <summary>One kind of content check run by <c>--check-content</c> (JSON syntax, level references, …).</summary>
 public interface IContentCheck

@@ -1,4 +1,4 @@
-namespace Skitter.Desktop.App;
+namespace Skitter.Content.Checks;
 
 /// <summary>Finds the folders data files are read from: a <c>--content-dir</c> first, then the built-in content.</summary>
 public static class ContentRoots

@@ -1,6 +1,6 @@
 using Skitter.Engine.Persistence;
 
-namespace Skitter.Desktop.App.Checks;
+namespace Skitter.Content.Checks;
 
 /// <summary>
 /// Each data sheet the game declares is read as the game reads it (field names, kinds, the sheet's

@@ -1,14 +1,11 @@
-namespace Skitter.Desktop.App.Checks;
+namespace Skitter.Engine.Persistence;
 
-/// <summary>Runs the content checks in order over a set of content roots.</summary>
+/// <summary>Runs content checks in order over a set of content roots (a designer's folder before the built-in one).</summary>
 public sealed class ContentChecker
 {
     private readonly List<IContentCheck> _checks = new();
 
     public ContentChecker(params IContentCheck[] checks) => _checks.AddRange(checks);
-
-    /// <summary>The checks <c>--check-content</c> runs: syntax first, then each sheet the game reads field by field, then the level files.</summary>
-    public static ContentChecker CreateDefault() => new(new JsonSyntaxCheck(), new DataSheetFieldsCheck(Skitter.Content.GameContent.DataSheets), new LevelFilesCheck());
 
     public void Add(IContentCheck check) => _checks.Add(check ?? throw new ArgumentNullException(nameof(check)));
 

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Skitter.Desktop.App.Checks;
+namespace Skitter.Engine.Persistence;
 
 /// <summary>
 /// Finds where a field ("road.width", "decoration.pieces[1]") is written in a JSON text, as a 1-based

@@ -1,4 +1,4 @@
-namespace Skitter.Desktop.App.Checks;
+namespace Skitter.Engine.Persistence;
 
 /// <summary>What a content check sees (the content roots) and where it reports.</summary>
 public sealed class ContentCheckContext

@@ -4,7 +4,7 @@ using Skitter.Content.Levels;
 using Skitter.Content.Scenes;
 using Skitter.Engine.Persistence;
 
-namespace Skitter.Desktop.App.Checks;
+namespace Skitter.Content.Checks;
 
 /// <summary>
 /// Every runner level file (levels/runner/*.json) must make a level: known fields of the right kind,
