@@ -2,7 +2,7 @@ using Skitter.Content.Prefabs.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
 
-namespace Skitter.Content.Levels;
+namespace Skitter.Content.Pieces;
 
 /// <summary>
 /// The boosters a level file places: "Shield" (the shield offered for a rewarded ad), "SpeedPad"

@@ -4,7 +4,7 @@ using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
 
-namespace Skitter.Content.Levels;
+namespace Skitter.Content.Pieces;
 
 /// <summary>
 /// What a level file places through the level's <see cref="LevelObjectsPlacer"/> and the magnets:
@@ -18,7 +18,7 @@ public static class CollectablePieces
     public const string SpiderKind = "Spider", FoodKind = "Food", MagnetAdKind = "MagnetAd", MagnetKind = "Magnet";
 
     /// <summary>Resource path of the enemy spider models by level; the player's models stand in while it is not there.</summary>
-    public const string EnemySheetPath = Prefabs.EndPoint.EnemySpiders.SheetPath;
+    public const string EnemySheetPath = Prefabs.Spiders.EnemySpiders.SheetPath;
 
     /// <summary>Names of the level root's marker at the finish and of the parent of everything placed.</summary>
     public const string EndPointName = "EndPoint", ContainerName = "LevelObjects";

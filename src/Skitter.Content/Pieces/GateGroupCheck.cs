@@ -1,8 +1,9 @@
 using System.Globalization;
 using Skitter.Content.Levels;
+using Skitter.Content.Track;
 using Skitter.Engine.Persistence;
 
-namespace Skitter.Content.Track.Swords;
+namespace Skitter.Content.Pieces;
 
 /// <summary>
 /// The gate groups of a level file, across its pieces: a "GateGroup" carrier must have gates in its

@@ -1,7 +1,8 @@
+using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 
-namespace Skitter.Content.Track.Swords;
+namespace Skitter.Content.Pieces;
 
 /// <summary>
 /// The gate groups of one level while its pieces are built, kept on the level's root: which gates

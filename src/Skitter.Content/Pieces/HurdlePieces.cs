@@ -1,10 +1,11 @@
 using System.Numerics;
 using Skitter.Content.Levels;
+using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
 using Skitter.Engine.Tweening;
 
-namespace Skitter.Content.Track.Pieces;
+namespace Skitter.Content.Pieces;
 
 /// <summary>
 /// The obstacles a level file can place: "Hurdle" (a dark barrier one lane wide, type "Spikes" or

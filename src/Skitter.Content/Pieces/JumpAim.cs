@@ -1,7 +1,8 @@
+using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Splines;
 
-namespace Skitter.Content.Track.Pieces;
+namespace Skitter.Content.Pieces;
 
 /// <summary>
 /// Keeps a hop's landing point where the player's follower will be when the hop ends (at the speed

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Skitter.Content.Levels;
+using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Splines;
 
-namespace Skitter.Content.Track.Pieces;
+namespace Skitter.Content.Pieces;
 
 /// <summary>Shared bits of the track pieces: coloured primitive parts, trigger volumes and places along the road.</summary>
 internal static class PieceParts

@@ -2,10 +2,11 @@ using System.Numerics;
 using Character_Systems.Jump_System;
 using Character_Systems.Junction_System;
 using Skitter.Content.Levels;
+using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Splines;
 
-namespace Skitter.Content.Track.Pieces;
+namespace Skitter.Content.Pieces;
 
 /// <summary>
 /// Pieces that take the spider off the road's own path: "Junction" (the road is closed by a pond and

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Skitter.Content.Levels;
+using Skitter.Content.Models.Swords;
 using Skitter.Content.Prefabs.Swords;
+using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
 using Skitter.Engine.Splines;
 
-namespace Skitter.Content.Track.Swords;
+namespace Skitter.Content.Pieces;
 
 /// <summary>
 /// The sword level's track pieces:

@@ -1,4 +1,6 @@
-namespace Skitter.Content.Levels;
+
+
+namespace Skitter.Content.Pieces;
 
 /// <summary>
 /// One hand-placed thing of a runner level (an enemy spider, a food, a hurdle, a gate, a booster …):

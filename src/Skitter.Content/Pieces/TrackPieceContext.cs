@@ -1,7 +1,7 @@
 using Skitter.Content.Track;
 using Skitter.Engine.Core;
 
-namespace Skitter.Content.Levels;
+namespace Skitter.Content.Pieces;
 
 /// <summary>What a piece builder gets: the level being built, the piece and its marker on the track.</summary>
 public sealed class TrackPieceContext

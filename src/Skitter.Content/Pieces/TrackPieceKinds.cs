@@ -1,4 +1,6 @@
-namespace Skitter.Content.Levels;
+
+
+namespace Skitter.Content.Pieces;
 
 /// <summary>Builds one piece of a level at its marker.</summary>
 public delegate void TrackPieceBuilder(TrackPieceContext context);
@@ -95,9 +97,9 @@ public static class TrackPieceKinds
         {
             if (_registered) return;
             _registered = true;
-            Skitter.Content.Track.Swords.SwordPieces.RegisterKinds();
-            Track.Pieces.HurdlePieces.RegisterKinds();
-            Track.Pieces.TraversalPieces.RegisterKinds();
+            SwordPieces.RegisterKinds();
+            HurdlePieces.RegisterKinds();
+            TraversalPieces.RegisterKinds();
             CollectablePieces.RegisterKinds();
             BoosterPieces.RegisterKinds();
         }

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Skitter.Content.Levels;
+using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Tweening;
 
-namespace Skitter.Content.Track.Pieces;
+namespace Skitter.Content.Pieces;
 
 /// <summary>
 /// The pieces that carry the spider along special stretches: "ClimbWall" (a tall wall on the left

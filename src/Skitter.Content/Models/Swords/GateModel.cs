@@ -1,9 +1,10 @@
 using System.Numerics;
+using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
 
-namespace Skitter.Content.Track.Swords;
+namespace Skitter.Content.Models.Swords;
 
 /// <summary>
 /// A sword gate as the runner meets it: a tall glowing pane between two posts with a rounded top

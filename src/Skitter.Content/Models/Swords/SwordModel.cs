@@ -1,8 +1,9 @@
 using System.Numerics;
+using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 
-namespace Skitter.Content.Prefabs.Swords;
+namespace Skitter.Content.Models.Swords;
 
 /// <summary>
 /// A bright, chunky sword drawn from primitives: a glowing silver blade with a pointed tip, a gold

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Skitter.Content.Prefabs.Swords;
+using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Tweening;
 
-namespace Skitter.Content.Track.Swords;
+namespace Skitter.Content.Models.Swords;
 
 /// <summary>
 /// A sword pick-up on the road: a sword floating point-down over a glowing ring, turning and bobbing

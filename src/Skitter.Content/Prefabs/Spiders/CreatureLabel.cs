@@ -4,7 +4,7 @@ using Skitter.Engine.Core;
 using Skitter.Engine.Resources;
 using Skitter.Engine.UI;
 
-namespace Skitter.Content.Prefabs.EndPoint;
+namespace Skitter.Content.Prefabs.Spiders;
 
 /// <summary>
 /// The level badge over an enemy spider or an arena pick-up: the creature label with, on its left,

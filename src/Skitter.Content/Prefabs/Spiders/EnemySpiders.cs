@@ -5,7 +5,7 @@ using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Resources;
 
-namespace Skitter.Content.Prefabs.EndPoint;
+namespace Skitter.Content.Prefabs.Spiders;
 
 /// <summary>
 /// The enemy spiders of the runner track, one template per level 1..30, kept as an
