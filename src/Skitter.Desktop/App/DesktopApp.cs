@@ -6,7 +6,9 @@ using Skitter.Desktop.Cli;
 using Skitter.Desktop.Diagnostics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Services;
-using Skitter.Engine.Services.HouseAds;
+using Skitter.Services.HouseAds;
+using Skitter.Services.Persistence;
+using Skitter.Services.Platform;
 
 namespace Skitter.Desktop.App;
 
