@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Skitter.Desktop.Tests.Support;
 using Skitter.Engine.Persistence;
+using Skitter.Services.Persistence;
 
 namespace Skitter.Desktop.Tests.App;
 
