@@ -90,7 +90,7 @@ public static class DesktopApp
 
     private static int RunHeadless(HostRun run, Action<long>? afterFrame)
     {
-        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, Array.Empty<IInputFeeder>(), afterFrame); }
+        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, afterFrame); }
         finally
         {
             run.Settings.Save(run.Store);
