@@ -104,6 +104,9 @@ public sealed class SceneObject
         if (c.Owner != null) throw new InvalidOperationException($"{c.GetType().Name} is already attached to '{c.Owner.Name}'");
         c.Attach(this);
         _components.Add(c);
+        if (c is Rendering.IVisibilityListener)
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Rendering.Renderer r) r.Watch();
         World.Lifecycle.OnComponentAdded(c);
     }
 
