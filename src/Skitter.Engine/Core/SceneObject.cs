@@ -17,6 +17,9 @@ public sealed class SceneObject
 
     private string _name;
 
+    /// <summary>Where the object sits in its scene's root list while it has no parent.</summary>
+    internal int RootSlot = -1;
+
     internal SceneObject(World world, string name, Scene? scene)
     {
         World = world;

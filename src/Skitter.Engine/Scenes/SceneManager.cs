@@ -134,7 +134,7 @@ public sealed class SceneManager
         var lifecycle = _world.Lifecycle;
         // Objects destroyed earlier this frame go first, then the rest of the old scene.
         lifecycle.FlushDestroys();
-        while (scene.RootObjects.Count > 0) lifecycle.TearDownObject(scene.RootObjects[0]);
+        for (var root = scene.FirstRoot(); root != null; root = scene.FirstRoot()) lifecycle.TearDownObject(root);
         lifecycle.FlushDestroys();
         scene.IsLoaded = false;
     }
