@@ -86,6 +86,7 @@ public sealed class SceneObject
 
     private void RecomputeActive()
     {
+        if (Transform.UITracked) World.UIChanged();
         var p = Transform.Parent;
         _activeInHierarchy = _activeSelf && (p == null || p.SceneObject._activeInHierarchy);
         var kids = Transform.ChildList;
@@ -115,13 +116,18 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         World.HierarchyChanged();
+        World.UIChanged();
         if (c is Rendering.IVisibilityListener)
             for (int i = 0; i < _components.Count; i++)
                 if (_components[i] is Rendering.Renderer r) r.Watch();
         World.Lifecycle.OnComponentAdded(c);
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        World.UIChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

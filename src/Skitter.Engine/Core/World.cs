@@ -105,6 +105,14 @@ public sealed class World : IDisposable
 
     internal void HierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>
+    /// Changes whenever something the interface's draw list depends on may have changed: a UI element
+    /// moved, resized, shown, hidden, switched or reordered, or components came or went.
+    /// </summary>
+    internal int UIStamp;
+
+    internal void UIChanged() => UIStamp++;
+
     // ---- objects -----------------------------------------------------------------------------
 
     /// <summary>A new empty, active object at the origin, in the active scene or under <paramref name="parent"/>.</summary>
