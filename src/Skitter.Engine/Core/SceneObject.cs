@@ -24,7 +24,6 @@ public sealed class SceneObject
     {
         World = world;
         _name = name;
-        world.HierarchyChanged();
         Transform = new Transform(this);
         Scene = scene;
         _activeInHierarchy = true;
@@ -34,7 +33,7 @@ public sealed class SceneObject
     public string Name
     {
         get => _name;
-        set { _name = value; World.HierarchyChanged(); }
+        set { _name = value; if (Transform.UITracked) World.UIElementsChanged(); }
     }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
@@ -115,7 +114,6 @@ public sealed class SceneObject
         if (c.Owner != null) throw new InvalidOperationException($"{c.GetType().Name} is already attached to '{c.Owner.Name}'");
         c.Attach(this);
         _components.Add(c);
-        World.HierarchyChanged();
         World.UIChanged();
         if (c is Rendering.IVisibilityListener)
             for (int i = 0; i < _components.Count; i++)

@@ -67,6 +67,7 @@ public partial class UIRect
         if (t.UITracked) return;
         t.UITracked = true;
         World.UIChanged();
+        World.UIElementsChanged();
     }
 
     private void ComputeLayout()
