@@ -12,12 +12,14 @@ public static class HeadlessRunner
     public static long Run(World world, RunLimits limits, QuitSignal quit, FrameStats stats, IReadOnlyList<IInputFeeder> feeders, Action<long>? afterFrame = null)
     {
         long frames = 0;
+        var loads = new LoadWatch();
         while (!world.QuitRequested && !quit.Requested)
         {
             stats.BeginFrame();
+            loads.Before(world);
             for (int i = 0; i < feeders.Count; i++) feeders[i].Sample(world);
             world.Step(FrameTime);
-            stats.EndFrame(FrameTime);
+            stats.EndFrame(FrameTime, loads.After(world));
             frames++;
             afterFrame?.Invoke(frames);
             if (limits.Reached(frames, world)) break;

@@ -34,6 +34,9 @@ public sealed class SceneManager
     /// <summary>True from a load request until that scene (and any queued after it) has replaced the current one.</summary>
     public bool IsLoading => _pending.Count > 0;
 
+    /// <summary>Scenes activated so far: a host tells load frames from play frames by watching it change.</summary>
+    public int Activations { get; private set; }
+
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -114,6 +117,7 @@ public sealed class SceneManager
 
     private void Activate(SceneLoadOperation op)
     {
+        Activations++;
         var old = ActiveScene;
         UnloadScene(old);
         var scene = new Scene(op.Recipe.Name, op.BuildIndex);
