@@ -10,18 +10,9 @@ internal interface IRayVisitor
 }
 
 /// <summary>Box queries and ray walks over the grids built for the step.</summary>
-internal sealed partial class Broadphase
+internal sealed partial class ColliderGrid
 {
-    private int NextStamp(ColliderRegistry r)
-    {
-        if (++_queryStamp == int.MaxValue) { Array.Clear(r.Stamps); _queryStamp = 1; }
-        return _queryStamp;
-    }
-
-    /// <summary>Colliders whose broadphase bounds meet the box, each once.</summary>
-    public void Query(ColliderRegistry r, Vector3 min, Vector3 max, IntList results) => Query(r, min, max, results, NextStamp(r));
-
-    /// <summary>As <see cref="Query(ColliderRegistry, Vector3, Vector3, IntList)"/>, sharing a stamp so several boxes report each collider once.</summary>
+    /// <summary>Colliders whose broadphase bounds meet the box, each once per <paramref name="stamp"/> (<see cref="ColliderRegistry.NextStamp"/>).</summary>
     public void Query(ColliderRegistry r, Vector3 min, Vector3 max, IntList results, int stamp)
     {
         if (IsEmpty) return;
@@ -53,8 +44,6 @@ internal sealed partial class Broadphase
         for (int h = 0; h < _huge.Count; h++) Collect(r, _huge.Items[h], min, max, results, stamp);
     }
 
-    public int BeginSharedQuery(ColliderRegistry r) => NextStamp(r);
-
     private static void Collect(ColliderRegistry r, int s, Vector3 min, Vector3 max, IntList results, int stamp)
     {
         if (r.Stamps[s] == stamp) return;
@@ -64,11 +53,10 @@ internal sealed partial class Broadphase
     }
 
     /// <summary>Walks the cells a ray crosses, finest grid first, handing each collider found to the visitor once.</summary>
-    public void VisitRay<T>(ColliderRegistry r, Vector3 origin, Vector3 dir, float maxDistance, ref T visitor) where T : struct, IRayVisitor
+    public void VisitRay<T>(ColliderRegistry r, Vector3 origin, Vector3 dir, float maxDistance, ref T visitor, int stamp) where T : struct, IRayVisitor
     {
         if (IsEmpty) return;
-        int stamp = NextStamp(r);
-        for (int h = 0; h < _huge.Count; h++) { int s = _huge.Items[h]; r.Stamps[s] = stamp; visitor.Visit(s); }
+        for (int h = 0; h < _huge.Count; h++) { int s = _huge.Items[h]; if (r.Stamps[s] == stamp) continue; r.Stamps[s] = stamp; visitor.Visit(s); }
         if (!ClipToWorld(origin, dir, out float t0, out float t1)) return;
         t0 = MathF.Max(t0, 0f);
         t1 = MathF.Min(t1, maxDistance);
