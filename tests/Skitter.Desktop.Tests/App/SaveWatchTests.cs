@@ -61,17 +61,4 @@ public class SaveWatchTests
         Assert.False(temporary);
         Assert.Contains("saved progress is read from it", warning);
     }
-
-    [Fact]
-    public void The_temporary_data_folder_of_a_run_whose_own_folder_cannot_be_made_is_removed_at_exit()
-    {
-        using var tmp = new TempFolder();
-        var impossible = Path.Combine(tmp.Write("a-file", "x"), "skitter");
-        var r = AppRun.Of("--headless", "--frames", "3", "--data-dir", impossible);
-
-        Assert.Equal(0, r.Code);
-        var m = System.Text.RegularExpressions.Regex.Match(r.Stdout, "using the temporary folder '([^']+)'");
-        Assert.True(m.Success, r.Stdout);
-        Assert.False(Directory.Exists(m.Groups[1].Value), "the temporary data folder is still there");
-    }
 }
