@@ -1,6 +1,6 @@
 using Skitter.Content;
 using Skitter.Content.Bots;
-using Skitter.Desktop.App.Checks;
+using Skitter.Content.Checks;
 using Skitter.Desktop.App.Window;
 using Skitter.Desktop.Cli;
 using Skitter.Desktop.Diagnostics;
@@ -103,7 +103,7 @@ public static class DesktopApp
             run.SaveWatch.Tick(run.World.Clock.RealTime);
             afterFrame?.Invoke(frame);
         }
-        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, Array.Empty<IInputFeeder>(), AfterFrame); }
+        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, AfterFrame); }
         finally
         {
             run.Settings.Save(run.Store);
@@ -147,10 +147,6 @@ public static class DesktopApp
 
     private static int CheckContent(IReadOnlyList<string> roots, TextWriter stdout)
     {
-        var result = ContentChecker.CreateDefault().Run(roots);
-        foreach (var problem in result.Problems) stdout.WriteLine(problem.ToString());
-        var where = roots.Count == 0 ? "no content folder" : string.Join(", ", roots);
-        stdout.WriteLine($"checked {result.FilesChecked} files in {where}: {(result.Problems.Count == 0 ? "no problems" : $"{result.Problems.Count} problems")}");
-        return result.Problems.Count == 0 ? Ok : BadUsage;
+        return GameContentChecks.Report(roots, stdout) == 0 ? Ok : BadUsage;
     }
 }

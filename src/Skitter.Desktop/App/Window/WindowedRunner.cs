@@ -34,16 +34,15 @@ public static class WindowedRunner
         if (audio != null) mixer.Backend = audio;
         var font = UiFont.Load();
         var renderers = new FrameRendererList();
-        var feeders = new List<IInputFeeder>();
         var menu = new PauseMenu(font, run.Settings, run.Store, window!.SetFullscreen, run.SaveWatch);
         var view = new GameView();
         var capture = new ScreenCapture();
         try
         {
-            HostComposition.Compose(renderers, feeders, world, () => view.Current);
+            HostComposition.Compose(renderers, world, () => view.Current);
             renderers.Add(FrameLayer.Overlay, new SaveNotice(font, run.SaveWatch));
             renderers.Add(FrameLayer.Overlay, menu);
-            Loop(run, window, audio, renderers, feeders, menu, view, capture);
+            Loop(run, window, audio, renderers, menu, view, capture);
         }
         finally
         {
@@ -61,7 +60,7 @@ public static class WindowedRunner
         return 0;
     }
 
-    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, List<IInputFeeder> feeders, PauseMenu menu, GameView view, ScreenCapture capture)
+    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, PauseMenu menu, GameView view, ScreenCapture capture)
     {
         var world = run.World;
         var activity = new WindowActivity();
@@ -97,7 +96,6 @@ public static class WindowedRunner
             float dt = fixedStep ? 1f / 60f : wall;
             if (stepping)
             {
-                for (int i = 0; i < feeders.Count; i++) feeders[i].Sample(world);
                 world.Step(dt);
                 run.Frames++;
                 final = run.Limits.Reached(run.Frames, world);
