@@ -128,7 +128,11 @@ public class FiringSystem : Weapon
         foreach (var gun in guns)
             if (gun) gun.SceneObject.SetActive(false);
         currentGun = index < guns.Length ? guns[index] : null;
-        if (currentGun) currentGun!.SceneObject.SetActive(true);
+        if (!currentGun) return;
+        currentGun!.SceneObject.SetActive(true);
+        // A gun model that carries its own voice speaks for itself; otherwise the shared one does.
+        var voice = currentGun.GetComponent<FireSound>();
+        if (voice) fireSoundSource = voice;
     }
 
     private void CreaterPoler(int index)
