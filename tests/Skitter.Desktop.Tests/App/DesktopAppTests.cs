@@ -75,7 +75,7 @@ public class DesktopAppTests
     }
 
     [Fact]
-    public void A_data_directory_that_cannot_be_written_falls_back_to_a_temporary_one_and_the_game_runs()
+    public void A_data_directory_that_cannot_be_made_falls_back_to_a_temporary_one_the_game_runs_and_it_is_removed_at_exit()
     {
         using var data = new TempFolder();
         var blocker = data.Write("not-a-folder", "a file where the data folder should be");
@@ -86,13 +86,9 @@ public class DesktopAppTests
         Assert.True(m.Success, r.Stdout);
         Assert.Equal(wanted, m.Groups["wanted"].Value);
         var temp = m.Groups["temp"].Value;
-        try
-        {
-            Assert.True(File.Exists(Path.Combine(temp, HostLog.FileName)));
-            Assert.True(SavedSettings.Exists(temp));
-            Assert.Contains("shut down after 3 frames", r.Stdout);
-        }
-        finally { Directory.Delete(temp, true); }
+        Assert.Contains($"data directory: {temp}", r.Stdout);
+        Assert.Contains("shut down after 3 frames", r.Stdout);
+        Assert.False(Directory.Exists(temp), "the temporary data folder is left behind");
     }
 
     [Fact]
