@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Skitter.Content.Models.Spiders;
-using Skitter.Content.Prefabs.EndPoint;
+using Skitter.Content.Prefabs.Spiders;
 using Skitter.Content.Prefabs.Feedback;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Core;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skitter.Content.Models.Guns;
 using Skitter.Content.Models.Pickups;
-using Skitter.Content.Track.Swords;
+using Skitter.Content.Models.Swords;
 using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
