@@ -35,9 +35,10 @@ internal sealed class FloatingLabelLayout
         if (count > 0) _entries.Add(new Entry { Label = label, Start = start, Count = count });
     }
 
-    public void Resolve(World world, List<UIDrawItem> items)
+    /// <summary>Lays the recorded labels out and drops the covered ones; true when there were any.</summary>
+    public bool Resolve(World world, List<UIDrawItem> items)
     {
-        if (_entries.Count == 0) return;
+        if (_entries.Count == 0) return false;
         var camera = Camera.GetMain(world);
         double now = world.Clock.RealTime;
         _order.Clear();
@@ -84,6 +85,7 @@ internal sealed class FloatingLabelLayout
         }
         if (write < items.Count) items.RemoveRange(write, items.Count - write);
         _entries.Clear();
+        return true;
     }
 
     private static void Hide(FloatingLabel label)

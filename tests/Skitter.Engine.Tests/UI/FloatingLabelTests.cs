@@ -61,6 +61,24 @@ public class FloatingLabelTests
     }
 
     [Fact]
+    public void Moving_only_the_camera_lays_the_labels_out_again()
+    {
+        using var host = WithCamera();
+        var near = Label(host, "Near", new Vector3(0, 0, 5));
+        var far = Label(host, "Far", new Vector3(0, 0, 10));
+        host.Frames(2);
+        Assert.False(Drawn(host, far));
+
+        // From high above and aside, the two badges stand apart on screen.
+        var camera = Camera.GetMain(host.World)!.Transform;
+        camera.Position = new Vector3(6, 8, 0);
+        camera.Rotation = MathEx.LookRotation(new Vector3(0, 0, 7.5f) - camera.Position, Vector3.UnitY);
+        host.Frames(2);
+        Assert.True(Drawn(host, near));
+        Assert.True(Drawn(host, far));
+    }
+
+    [Fact]
     public void A_label_of_higher_priority_is_placed_first_even_behind_a_nearer_one()
     {
         using var host = WithCamera();
