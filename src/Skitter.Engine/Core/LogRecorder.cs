@@ -1,6 +1,6 @@
 namespace Skitter.Engine.Core;
 
-/// <summary>Collects log lines while alive; tests use it to assert on what was logged.</summary>
+/// <summary>Collects the log lines written on its thread while alive; tests use it to assert on what their world logged.</summary>
 public sealed class LogRecorder : IDisposable
 {
     private readonly Action<LogLevel, string> _sink;
@@ -9,7 +9,7 @@ public sealed class LogRecorder : IDisposable
     public LogRecorder()
     {
         _sink = (level, message) => { lock (_lines) _lines.Add((level, message)); };
-        Log.AddSink(_sink);
+        Log.AddThreadSink(_sink);
     }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines { get { lock (_lines) return _lines.ToArray(); } }
@@ -23,5 +23,5 @@ public sealed class LogRecorder : IDisposable
         return false;
     }
 
-    public void Dispose() => Log.RemoveSink(_sink);
+    public void Dispose() => Log.RemoveThreadSink(_sink);
 }
