@@ -70,6 +70,7 @@ public static class RunnerScene
         var rig = SpiderCameraRig.Create(world, controller);
         references.mainCam = rig.Camera;
         references.cameraSateController = rig.Controller;
+        RunnerMoments.AddTo(world, controller.spiderHandler!, screens.Canvas.SceneObject.Transform.FindDeep(RunnerScreens.LevelPillName)?.SceneObject.GetComponent<Skitter.Engine.UI.UIRect>()).cameraShake = rig.Controller;
     }
 
     private static SpiderController Player(World world, RunnerSceneData data)
