@@ -23,7 +23,7 @@ public class DesktopAppTests
     [Theory]
     [InlineData("unknown option '--fly'", "--fly")]
     [InlineData("--frames needs a whole number", "--frames", "many")]
-    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: RunnerUnlocked, 3: RunnerBonus, 4: showcase", "--scene", "nope", "--headless")]
+    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: RunnerUnlocked, 3: RunnerBonus, 4: FreePlayCity, 5: showcase", "--scene", "nope", "--headless")]
     [InlineData("--scene 7: no such scene", "--scene", "7", "--headless")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "x.png")]
     [InlineData("--content-dir /no/such/skitter/folder: no such folder", "--content-dir", "/no/such/skitter/folder")]

@@ -28,7 +28,9 @@ public sealed class ContentGame : IDisposable
             Online.Ads.NoFillChance = 0;
         }
         GameContent.Install(World);
-        World.Scenes.SetBuildList(new List<Skitter.Engine.Scenes.SceneRecipe>(GameContent.Scenes).ToArray());
+        var scenes = new List<Skitter.Engine.Scenes.SceneRecipe>(GameContent.Scenes);
+        scenes.AddRange(GameContent.EntryScenes);
+        World.Scenes.SetBuildList(scenes.ToArray());
     }
 
     public HeadlessHost Host { get; }
@@ -51,6 +53,15 @@ public sealed class ContentGame : IDisposable
     {
         GameContent.CreateRunServices(World);
         World.Scenes.LoadScene(RunnerScene.Name);
+        Host.Frame();
+        Host.Frame();
+    }
+
+    /// <summary>Starts straight in the free-play city, as <c>--scene FreePlayCity</c> does.</summary>
+    public void StartInCity()
+    {
+        GameContent.CreateRunServices(World);
+        World.Scenes.LoadScene(CityScene.Name);
         Host.Frame();
         Host.Frame();
     }
