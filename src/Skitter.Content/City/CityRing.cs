@@ -14,9 +14,14 @@ public static class CityRing
     public const string ContainerName = "CitySwordContainer";
     public const string HandlerName = "CitySwordHandler";
 
+    /// <summary>Size of a city blade relative to a track blade on the same spider.</summary>
+    public const float BladeScale = 0.55f;
+
     public static BossSwordHandler AddTo(World world, Transform player, CitySwordRing ring)
     {
         var container = world.CreateObject(ContainerName, player);
+        // The spider grows in the city; its blades grow less, so the ring stays a ring of swords.
+        container.Transform.LocalScale = new System.Numerics.Vector3(BladeScale);
         var holder = world.CreateObject(HandlerName);
         var pool = holder.AddComponent<SpawnPool>();
         pool.Preload(SwordPrefab.Prefab, ring.swords);

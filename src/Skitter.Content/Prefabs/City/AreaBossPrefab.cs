@@ -40,7 +40,7 @@ public static class AreaBossPrefab
         menace.Material = CityMaterials.Glow("#ff4040", 0.5f);
 
         var label = CreatureLabel.Attach(w, visual.Transform, new Vector3(0f, SpiderModels.LabelPosition(entry.level).Y * ModelScale + 0.6f, 0f));
-        label.Transform.LocalScale = new Vector3(2.4f);
+        label.Transform.LocalScale *= 2.4f;
         label.SceneObject.AddComponent<FaceCamera>();
 
         var agent = root.AddComponent<NavAgent>();

@@ -98,7 +98,7 @@ public static class FreePlayHud
     // The booster choice over the bottom third: two offers paid by a rewarded ad, and a free start.
     private static UIRect Home(UIRect hud, out Button shield, out Button speed, out Button play)
     {
-        var home = UIFactory.CreateRect(HomeName, hud, new Vector2(0f, 1130f), new Vector2(940f, 560f));
+        var home = UIFactory.CreateRect(HomeName, hud, new Vector2(0f, 1330f), new Vector2(940f, 560f));
         home.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         var card = PanelKit.Card("FreePlayHomeCard", home, Vector2.Zero, new Vector2(940f, 560f), Palette.Cream);
         PanelKit.Label("FreePlayHomeTitle", card.Rect, new Vector2(0f, 205f), new Vector2(880f, 90f), "WELCOME TO TOWN!", 64f, Palette.Ink);
