@@ -2,7 +2,7 @@ using System.Numerics;
 using Skitter.Content.City;
 using Skitter.Content.Models.City;
 using Skitter.Content.Models.Spiders;
-using Skitter.Content.Prefabs.EndPoint;
+using Skitter.Content.Prefabs.Spiders;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Core;
 using Skitter.Engine.Navigation;
