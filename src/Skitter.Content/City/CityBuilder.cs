@@ -140,6 +140,9 @@ public static class CityBuilder
         hedge.Transform.LocalPosition = at;
         CityPart.Box(w, hedge.Transform, "#3f8f3a", new Vector3(0f, size.Y * 0.5f, 0f), size, shadow: true);
         Solid(hedge, new Vector3(size.X, 6f, size.Z));
+        var footprint = hedge.AddComponent<NavObstacle>();
+        footprint.Size = new Vector3(size.X, 2f, size.Z);
+        footprint.Center = new Vector3(0f, 1f, 0f);
     }
 
     // A house (a boss house when the table names it): its model, its walls, and, for a boss house,
