@@ -1,5 +1,6 @@
 using System.Collections;
 using Skitter.Engine.Core;
+using Skitter.Engine.Persistence;
 
 namespace Skitter.Content.City;
 
@@ -18,7 +19,13 @@ public sealed class CityStart : Behaviour
             yield break;
         }
         var references = RefrenceManager.Instance;
-        if (references.uiManager) references.uiManager!.ActivePanel(freeplay: false, gameplay: false, home: false, complete: false, fail: false);
+        var screens = references.uiManager;
+        if (screens)
+        {
+            screens!.ActivePanel(freeplay: false, gameplay: false, home: false, complete: false, fail: false);
+            // As after a won level: the city's end reports the level it came from.
+            screens.levelNo = World.Preferences().GetInt(World.Scenes.ActiveScene.Name, 0) + 1;
+        }
         if (!gate.Enter()) Log.Error("FreePlayCity: the city could not be entered (see above); the spider stays on the track");
     }
 }

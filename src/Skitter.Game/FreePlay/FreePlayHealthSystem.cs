@@ -91,8 +91,15 @@ public class FreePlayHealthSystem : Behaviour
     public void TakeDame()
     {
         if (animation) animation!.RestartAll();
-        if (filler) filler!.TweenFill(filler!.FillAmount - fillAmount, FillSeconds);
+        // Aimed at what the hits so far leave, not at the fill as it stands: a hit that lands while
+        // the last one's drop is still running must not lose part of its share.
+        if (!filler) return;
+        float from = float.IsNaN(_aim) ? filler!.FillAmount : MathF.Min(_aim, filler!.FillAmount);
+        _aim = MathF.Max(0f, from - fillAmount);
+        filler.TweenFill(_aim, FillSeconds);
     }
+
+    private float _aim = float.NaN;
 
     /// <summary>Hides the home panel and gives control to the free-play behaviour.</summary>
     public void StartFreePlay()

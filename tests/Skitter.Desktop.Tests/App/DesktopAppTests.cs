@@ -41,7 +41,7 @@ public class DesktopAppTests
     {
         var r = AppRun.Of("--list-scenes");
         Assert.Equal(0, r.Code);
-        Assert.Equal("0: Launch\n1: Runner\n2: RunnerUnlocked\n3: RunnerBonus\n4: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
+        Assert.Equal("0: Launch\n1: Runner\n2: RunnerUnlocked\n3: RunnerBonus\n4: FreePlayCity\n5: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class DesktopAppTests
         Assert.Matches(@"^alloc_bytes_per_frame: \d+$", report[2]);
         Assert.Matches(@"^frame_ms_p50: \d+\.\d{3}$", report[3]);
         Assert.Matches(@"^frame_ms_p99: \d+\.\d{3}$", report[4]);
-        Assert.Contains("[info] seed 5; starting scene 4: showcase (headless)", r.Stdout);
+        Assert.Contains("[info] seed 5; starting scene 5: showcase (headless)", r.Stdout);
     }
 
     [Fact]
