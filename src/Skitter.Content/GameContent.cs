@@ -34,18 +34,20 @@ public static class GameContent
         new(Prefabs.Swords.SwordRing.DataPath, typeof(Prefabs.Swords.SwordRingData)),
         new(Pieces.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
         new(Prefabs.Track.CollectablePrefabs.FoodPath, typeof(Prefabs.Track.FoodSheetData)),
+        new(ShootingScene.DataPath, typeof(ShootingSceneData)),
+        new(ShootingScene.MovementPath, typeof(Movement)),
+        new(Levels.Shooting.ShootingLevelTemplates.SpeedSheetPath, typeof(SpeedDataSheet)),
+        new(Prefabs.Shooting.Weapons.ListPath, typeof(Prefabs.Shooting.WeaponList)),
         new(City.CityData.LayoutPath, typeof(City.CityLayout)),
         new(City.CityData.BossesPath, typeof(City.BossTable)),
     };
 
-    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled progression bar, 3 the bonus runner.</summary>
-    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, RunnerScene.BonusRecipe };
-
     /// <summary>
-    /// Scenes a host may start in that the scene schedule never loads, listed after <see cref="Scenes"/>
-    /// in the build list: the free-play city entered at once (for <c>--scene</c>, the bench and tests).
+    /// The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled
+    /// progression bar, 3 the bonus runner; then 4 the shooting range and 5 the free-play city entered
+    /// at once, which no schedule loads (they are opened by name, to play them straight away).
     /// </summary>
-    public static IReadOnlyList<SceneRecipe> EntryScenes { get; } = new[] { CityScene.Recipe };
+    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, RunnerScene.BonusRecipe, ShootingScene.Recipe, CityScene.Recipe };
 
     /// <summary>
     /// The content folder that ships with the program: <c>data/</c> beside this assembly (the build

@@ -24,7 +24,8 @@ public class IconsAnimator : Behaviour
     public const float Scatter = 40f;
 
     /// <summary>The first animator of the scene; later ones do not replace it.</summary>
-    public static IconsAnimator? instance;
+    public static IconsAnimator? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    private static readonly WorldLocal<IconsAnimator?> s_instance = new();
 
     /// <summary>The flying icon of each kind, in <see cref="GameEconomyItems"/> order.</summary>
     public Prefab? coinIcon, ChildeIcon, shipPartIcon, gemIcon, keyIcon;

@@ -28,9 +28,7 @@ public sealed class ContentGame : IDisposable
             Online.Ads.NoFillChance = 0;
         }
         GameContent.Install(World);
-        var scenes = new List<Skitter.Engine.Scenes.SceneRecipe>(GameContent.Scenes);
-        scenes.AddRange(GameContent.EntryScenes);
-        World.Scenes.SetBuildList(scenes.ToArray());
+        World.Scenes.SetBuildList(new List<Skitter.Engine.Scenes.SceneRecipe>(GameContent.Scenes).ToArray());
     }
 
     public HeadlessHost Host { get; }

@@ -22,13 +22,13 @@ public sealed class SpiderCameraRig
     /// <summary>The states in the order their cameras are made.</summary>
     public static readonly string[] States = { GamePlay, BonusLevel, EndPointCam, Fight, FreePlay };
 
-    private static AnimatorController? _stateMachine;
+    private static readonly Lazy<AnimatorController> s_stateMachine = new(BuildStateMachine);
     private readonly Dictionary<string, VirtualCamera> _cameras = new(StringComparer.Ordinal);
 
     private SpiderCameraRig(SceneObject root) { Root = root; }
 
     /// <summary>The camera states shared by every rig (a designer asset: one for the run).</summary>
-    public static AnimatorController StateMachineController => _stateMachine ??= BuildStateMachine();
+    public static AnimatorController StateMachineController => s_stateMachine.Value;
 
     /// <summary>The rig's root: state machine, state-driven rig and camera controller live here.</summary>
     public SceneObject Root { get; }

@@ -15,7 +15,8 @@ public partial class JoyStickInput : PointerInput
     private const float NoDirectionSquared = 1e-10f;
 
     /// <summary>The last joystick made.</summary>
-    public static JoyStickInput? instance;
+    public static JoyStickInput? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    private static readonly WorldLocal<JoyStickInput?> s_instance = new();
 
     /// <summary>Stick deflection, length 0..1 (x right, y up on the screen).</summary>
     public Vector2 m_JoystickDirection;

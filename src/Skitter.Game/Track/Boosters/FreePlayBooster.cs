@@ -16,7 +16,8 @@ public class FreePlayBooster : Behaviour
     public float boosterForwardSpeed, boosterRotationSpeed;
 
     /// <summary>The scene's free-play booster, set when it first runs.</summary>
-    public static FreePlayBooster? instance;
+    public static FreePlayBooster? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    private static readonly WorldLocal<FreePlayBooster?> s_instance = new();
 
     private Action? _shield, _speed;
 
