@@ -67,8 +67,9 @@ public static class RunnerFreePlay
     // "No, thanks" steps left to make room: the two ways on sit side by side under the claim.
     private static Button Offer(UIRect progression, Button noThanks)
     {
-        noThanks.Rect.AnchoredPosition = new Vector2(-210f, -190f);
-        var offer = PanelKit.Pill(OfferName, progression, new Vector2(210f, -190f), new Vector2(340f, 86f), "VISIT TOWN", Color.FromHex("#4FA8FF"), Color.FromHex("#1F5FA8"));
+        var at = noThanks.Rect.AnchoredPosition;
+        noThanks.Rect.AnchoredPosition = new Vector2(at.X - 200f, at.Y);
+        var offer = PanelKit.Pill(OfferName, progression, new Vector2(at.X + 200f, at.Y), new Vector2(330f, 66f), "VISIT TOWN", Color.FromHex("#4FA8FF"), Color.FromHex("#1F5FA8"));
         offer.SceneObject.SetActive(false);
         return offer;
     }

@@ -77,6 +77,19 @@ public sealed class FreePlayShiftTests
         Assert.False(game.Host.UI.IsActive(RunnerFreePlay.OfferName));
     }
 
+    [Fact]
+    public void Leaving_the_scene_during_the_door_walk_leaves_nothing_of_the_city_behind_to_run()
+    {
+        using var city = new CityVisit();
+        city.Host.Seconds(0.4f);
+        city.World.Scenes.LoadScene(RunnerScene.Name);
+        city.Host.Seconds(6f);
+        Assert.Null(city.World.FindObjectOfType<FreePlayEnvManager>(includeInactive: true));
+        Assert.False(RefrenceManager.Instance.playerShifting!.startFreePlay);
+        Assert.DoesNotContain(city.Game.Log.Lines, l => l.Level >= LogLevel.Error);
+        Assert.True(city.Host.UI.IsActive(RunnerScreens.HomePanelName));
+    }
+
     [Theory]
     [InlineData(7, "07")]
     [InlineData(12, "12")]
