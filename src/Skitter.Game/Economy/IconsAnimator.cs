@@ -53,6 +53,9 @@ public class IconsAnimator : Behaviour
     /// <summary>Turns a world anchor into a screen point; the scene's main camera when left empty.</summary>
     public Camera? _mainCamera;
 
+    /// <summary>Raised each time a flying icon reaches its counter, so the counter's shown number can step up with it.</summary>
+    public event Action? IconLanded;
+
     private SpawnPool? _pool;
     private Action? _release;
     private Action[]? _retryToUI;
@@ -165,7 +168,11 @@ public class IconsAnimator : Behaviour
         t.TweenLocalJump(Vector3.Zero, 60f, 2, 0.6f).AsRelative().WithEase(Ease.Linear).OnComplete(() =>
         {
             t.TweenScale(Vector3.One, 0.5f);
-            t.TweenJump(counter.Transform.Position, 5f, 1, 0.5f).OnComplete(() => _pool.Despawn(icon));
+            t.TweenJump(counter.Transform.Position, 5f, 1, 0.5f).OnComplete(() =>
+            {
+                _pool.Despawn(icon);
+                IconLanded?.Invoke();
+            });
         });
     }
 

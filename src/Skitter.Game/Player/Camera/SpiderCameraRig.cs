@@ -119,7 +119,7 @@ public sealed class SpiderCameraRig
     {
         new(GamePlay, new Vector3(0f, 6f, -7.5f), new Vector3(0f, 0.5f, 5f), 0.5f, true, 55f, 0f, null),
         new(BonusLevel, new Vector3(0f, 7.5f, -8.5f), new Vector3(0f, 0.5f, 6f), 0.5f, true, 58f, 0f, null),
-        new(EndPointCam, new Vector3(0f, 10f, -10f), new Vector3(0f, 0f, 4f), 0.5f, true, 60f, 0f, 1.2f),
+        new(EndPointCam, new Vector3(5f, 11f, -6.5f), new Vector3(0f, 0f, 5f), 0.5f, true, 60f, 0f, 1.2f),
         new(Fight, new Vector3(3f, 4.5f, -6f), new Vector3(0f, 0.5f, 1.5f), 1f, true, 55f, 0f, null),
         new(FreePlay, new Vector3(0f, 12f, -9f), new Vector3(0f, 0f, 2f), 1f, false, 60f, 0.2f, 1.2f),
     };
