@@ -120,6 +120,18 @@ public sealed class RunnerMoments : Behaviour
         if (shake) shake!.ShakeCamera();
     }
 
+    // The double bows out as soon as the spider itself is back on stage (the walk into the city).
+    protected override void Update()
+    {
+        if (_double == null) return;
+        var model = spider ? spider!.currentInsect : null;
+        if (model != null && model.IsAlive && model.ActiveInHierarchy)
+        {
+            World.Destroy(_double);
+            _double = null;
+        }
+    }
+
     // A copy of the spider's model where it stood; the model itself has just been put away.
     private SceneObject? StageDouble()
     {

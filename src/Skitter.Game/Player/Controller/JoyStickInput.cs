@@ -9,7 +9,7 @@ namespace STONEWAKE.CharacterController3;
 /// <see cref="Radius"/>, at most 1 long; a floating stick (not static) drags its centre along when
 /// the finger goes past the rim, so turning back responds at once.
 /// </summary>
-public class JoyStickInput : PointerInput
+public partial class JoyStickInput : PointerInput
 {
     // Below this squared length a direction counts as none (no stick left over from the last touch).
     private const float NoDirectionSquared = 1e-10f;
