@@ -5,8 +5,8 @@ namespace Skitter.Content.Checks;
 /// <summary>The one content check of the game's data files, shared by the desktop's <c>--check-content</c> and the level report tool.</summary>
 public static class GameContentChecks
 {
-    /// <summary>Syntax first, then each sheet the game reads field by field, then the runner level files, then the guns and shooting levels.</summary>
-    public static ContentChecker Create() => new(new JsonSyntaxCheck(), new DataSheetFieldsCheck(GameContent.DataSheets), new LevelFilesCheck(), new ShootingFilesCheck());
+    /// <summary>Syntax first, then each sheet the game reads field by field, then the runner level files, the city files, and the guns and shooting levels.</summary>
+    public static ContentChecker Create() => new(new JsonSyntaxCheck(), new DataSheetFieldsCheck(GameContent.DataSheets), new LevelFilesCheck(), new CityFilesCheck(), new ShootingFilesCheck());
 
     /// <summary>
     /// Checks <paramref name="contentDir"/> (when given) and the built-in content, writes each problem

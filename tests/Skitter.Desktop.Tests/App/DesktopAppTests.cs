@@ -23,7 +23,7 @@ public class DesktopAppTests
     [Theory]
     [InlineData("unknown option '--fly'", "--fly")]
     [InlineData("--frames needs a whole number", "--frames", "many")]
-    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: RunnerUnlocked, 3: RunnerBonus, 4: Shooting, 5: showcase", "--scene", "nope", "--headless")]
+    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: RunnerUnlocked, 3: RunnerBonus, 4: Shooting, 5: FreePlayCity, 6: showcase", "--scene", "nope", "--headless")]
     [InlineData("--scene 7: no such scene", "--scene", "7", "--headless")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "x.png")]
     [InlineData("--content-dir /no/such/skitter/folder: no such folder", "--content-dir", "/no/such/skitter/folder")]
@@ -41,24 +41,26 @@ public class DesktopAppTests
     {
         var r = AppRun.Of("--list-scenes");
         Assert.Equal(0, r.Code);
-        Assert.Equal("0: Launch\n1: Runner\n2: RunnerUnlocked\n3: RunnerBonus\n4: Shooting\n5: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
+        Assert.Equal("0: Launch\n1: Runner\n2: RunnerUnlocked\n3: RunnerBonus\n4: Shooting\n5: FreePlayCity\n6: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
     }
 
     [Fact]
-    public void Headless_bench_runs_the_frames_and_ends_with_the_five_report_lines()
+    public void Headless_bench_runs_the_frames_and_ends_with_the_seven_report_lines()
     {
         using var data = new TempFolder();
         var r = AppRun.Of("--headless", "--frames", "120", "--bench", "--scene", "showcase", "--data-dir", data.Path, "--seed", "5");
         Assert.Equal(0, r.Code);
         var lines = r.Stdout.TrimEnd().Split('\n');
-        Assert.True(lines.Length >= 5, r.Stdout);
-        var report = lines[^5..];
+        Assert.True(lines.Length >= 7, r.Stdout);
+        var report = lines[^7..];
         Assert.Equal("frames: 120", report[0]);
         Assert.Matches(@"^sim_speed: \d+\.\d\d$", report[1]);
-        Assert.Matches(@"^alloc_bytes_per_frame: \d+$", report[2]);
+        Assert.Matches(@"^alloc_bytes_per_frame: \d+(\.\d)?$", report[2]);
         Assert.Matches(@"^frame_ms_p50: \d+\.\d{3}$", report[3]);
         Assert.Matches(@"^frame_ms_p99: \d+\.\d{3}$", report[4]);
-        Assert.Contains("[info] seed 5; starting scene 5: showcase (headless)", r.Stdout);
+        Assert.Matches(@"^load_ms_max: \d+\.\d$", report[5]);
+        Assert.Matches(@"^first_frame_ms: \d+$", report[6]);
+        Assert.Contains("[info] seed 5; starting scene 6: showcase (headless)", r.Stdout);
     }
 
     [Fact]
