@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Skitter.Content.Levels.Shooting;
 using Skitter.Content.Prefabs.Shooting;
 using Skitter.Content.Scenes;
@@ -7,52 +6,19 @@ using Skitter.Engine.Persistence;
 namespace Skitter.Content.Checks;
 
 /// <summary>
-/// The shooting content: every gun file (weapons/*.json beside the gun list) must make a gun (a
-/// known gun type, model, bullet and sound, a rate above 0 …), every gun the list names must have
-/// its file, every shooting level file (levels/shooting/*.json) must make a level, and every entry
-/// of the shooting range's table (levelCount in scenes/Shooting.json) must have its file in one of
-/// the content roots. Problems point at the field: "file:line:col: fireRate: must be more than 0 …".
+/// What ties the shooting files together (each gun file and level file is read field by field by
+/// the folder checks): every gun the gun list names must have its file, and every entry of the
+/// shooting range's table (levelCount in scenes/Shooting.json) must have its level file, in one of
+/// the content roots. Problems point at the field: "file:1:22: guns[1]: \"Blaster\" needs …".
 /// </summary>
 public sealed class ShootingFilesCheck : IContentCheck
 {
-    private const string LevelFolder = "levels/shooting";
-    private const string WeaponFolder = "weapons";
     private static readonly string ListFile = Weapons.ListPath + ".json";
 
     public void Run(ContentCheckContext context)
     {
-        foreach (var root in context.Roots)
-        {
-            foreach (var file in Files(root, WeaponFolder))
-                if (!SamePath(Path.GetRelativePath(root, file), ListFile)) Check<WeaponFile>(context, root, file);
-            foreach (var file in Files(root, LevelFolder)) Check<ShootingLevelData>(context, root, file);
-        }
         CheckGunList(context);
         CheckTable(context);
-    }
-
-    private static string[] Files(string root, string folder)
-    {
-        var dir = Path.Combine(root, folder);
-        if (!Directory.Exists(dir)) return Array.Empty<string>();
-        var files = Directory.GetFiles(dir, "*.json", SearchOption.TopDirectoryOnly);
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
-    }
-
-    private static void Check<T>(ContentCheckContext context, string root, string file) where T : class
-    {
-        if (!TryRead(context, file, out var text) || !IsJson(text)) return; // the syntax check reports broken JSON, with its position
-        var name = Path.GetRelativePath(root, file).Replace('\\', '/');
-        try { DataSheetParser.Parse<T>(name, text); }
-        catch (DataSheetException e)
-        {
-            foreach (var problem in e.Problems)
-            {
-                var (line, column) = JsonFieldLocator.Find(text, problem.Field);
-                context.Report(file, problem.Field.Length == 0 ? problem.Problem : $"{problem.Field}: {problem.Problem}", line, column);
-            }
-        }
     }
 
     // Each gun the list names needs its own file; the game would put the first gun in its place.
@@ -101,32 +67,5 @@ public sealed class ShootingFilesCheck : IContentCheck
         foreach (var root in roots)
             if (File.Exists(Path.Combine(root, relative))) return true;
         return false;
-    }
-
-    private static bool TryRead(ContentCheckContext context, string file, out string text)
-    {
-        try
-        {
-            text = File.ReadAllText(file);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            context.Report(file, $"cannot be read: {e.Message}");
-            text = "";
-            return false;
-        }
-    }
-
-    private static bool SamePath(string a, string b) => string.Equals(a.Replace('\\', '/'), b, StringComparison.Ordinal);
-
-    private static bool IsJson(string text)
-    {
-        try
-        {
-            using var _ = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return true;
-        }
-        catch (JsonException) { return false; }
     }
 }

@@ -10,7 +10,7 @@ public class ShootingFilesCheckTests
     private static string Shipped(string relative) => File.ReadAllText(Path.Combine(ContentRoots.BuiltIn()!, relative));
 
     private static List<string> Check(TempFolder designer) =>
-        new ContentChecker(new ShootingFilesCheck()).Run(ContentRoots.Resolve(designer.Path)).Problems.Select(p => p.ToString()).ToList();
+        GameContentChecks.Create().Run(ContentRoots.Resolve(designer.Path)).Problems.Select(p => p.ToString()).ToList();
 
     [Fact]
     public void The_shipped_guns_and_shooting_levels_pass()
