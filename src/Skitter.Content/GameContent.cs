@@ -34,10 +34,11 @@ public static class GameContent
         new(Prefabs.Swords.SwordRing.DataPath, typeof(Prefabs.Swords.SwordRingData)),
         new(Levels.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
         new(Prefabs.Track.CollectablePrefabs.FoodPath, typeof(Prefabs.Track.FoodSheetData)),
+        new(ConquestScene.DataPath, typeof(ConquestSceneData)),
     };
 
-    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled progression bar, 3 the bonus runner.</summary>
-    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, RunnerScene.BonusRecipe };
+    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the conquest bonus scene (after a filled progression bar), 3 the bonus runner.</summary>
+    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, ConquestScene.Recipe, RunnerScene.BonusRecipe };
 
     /// <summary>
     /// The content folder that ships with the program: <c>data/</c> beside this assembly (the build
