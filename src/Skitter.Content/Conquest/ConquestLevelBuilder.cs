@@ -35,6 +35,9 @@ public sealed class ConquestLevelBuilder : Behaviour
 
     public int wallLayer;
 
+    /// <summary>Most spiders parked for copies when the level starts; a swarm beyond it clones as it grows.</summary>
+    public const int MaxPrewarm = 1500;
+
     /// <summary>The level as built (the fallback's when the own file failed).</summary>
     public ConquestLevelData? Data { get; private set; }
 
@@ -114,7 +117,7 @@ public sealed class ConquestLevelBuilder : Behaviour
             o.SetActive(true);
             if (i == 0 && entry != null) entry.cameraTarget = o;
         }
-        if (swarm != null) swarm.prewarmCount = Math.Max(swarm.prewarmCount, MostSpiders - data.swarm);
+        if (swarm != null) swarm.prewarmCount = Math.Min(MaxPrewarm, Math.Max(swarm.prewarmCount, MostSpiders - data.swarm));
         if (countLabel != null) countLabel.Prepare(Math.Max(MostSpiders, 1));
     }
 

@@ -12,7 +12,8 @@ using STONEWAKE.HealthSystem;
 /// <summary>
 /// A boss at the end of a conquest corridor. Every swarm spider that runs into it deals a fixed blow,
 /// earns a coin and is used up; the boss pulses on a hit. At 0 health it collapses, shrinking and
-/// sinking; a final boss then opens the end gate and, 2 s later, wins the level.
+/// sinking; a final boss then opens the end gate and, 2 s later, wins the level, while the spiders
+/// charging a fallen enemy boss walk on.
 /// </summary>
 public class Boss : Behaviour, IDamageable
 {
@@ -110,6 +111,8 @@ public class Boss : Behaviour, IDamageable
     public void DestroyObject()
     {
         if (bossType == BossType.FinalBoss) s_onBossDead.Value?.Invoke(endGate);
+        // Spiders charging a fallen enemy boss would stand on its grave for ever: they walk on instead.
+        else MultiplierManager.Instance?.ReleaseFrom(Transform);
         if (winParticle) winParticle!.Play();
         var own = SceneObject.GetComponent<Collider>();
         if (own != null) own.Enabled = false;

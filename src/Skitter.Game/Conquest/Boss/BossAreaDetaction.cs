@@ -21,6 +21,8 @@ public class BossAreaDetaction : Behaviour
     {
         var spider = other.SceneObject.GetComponent<SpiderAis>();
         if (spider == null || boss == null) return;
+        var target = boss.SceneObject.GetComponent<Boss>();
+        if (target != null && !target.aiHealthSystem.isAlive) return;
         Log.Info(other.Name);
         spider.boss = boss;
         spider.targetFound = true;

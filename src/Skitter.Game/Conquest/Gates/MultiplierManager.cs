@@ -144,6 +144,18 @@ public partial class MultiplierManager : Behaviour
         for (int i = 0; i < spiderAis.Count; i++) spiderAis[i].RestSpider(endGate);
     }
 
+    /// <summary>Every spider charging <paramref name="boss"/> walks on along its own facing.</summary>
+    public void ReleaseFrom(Transform boss)
+    {
+        for (int i = 0; i < spiderAis.Count; i++)
+        {
+            var s = spiderAis[i];
+            if (!ReferenceEquals(s.boss, boss)) continue;
+            s.targetFound = false;
+            s.boss = null;
+        }
+    }
+
     /// <summary>Where a copy of a spider at <paramref name="at"/> appears.</summary>
     private Vector3 CopyPosition(Vector3 at)
     {
