@@ -69,9 +69,7 @@ public partial class MultiplierManager
     {
         var copy = World.Instantiate(prototype!.SceneObject, parent: prototype.Transform.Parent);
         copy.SetActive(false);
-        var spider = copy.GetComponent<SpiderAis>()!;
-        spider.pooled = true;
-        return spider;
+        return copy.GetComponent<SpiderAis>()!;
     }
 
     /// <summary>Sends a dead spider back to the pool (or destroys it when the level has no pool).</summary>
@@ -80,7 +78,8 @@ public partial class MultiplierManager
         if (s == null) return;
         s.lives++;
         s.canMove = false;
-        if (!s.pooled || prototype == null)
+        // Every swarm spider is a clone of the prototype, so any of them, starters too, can come back as a copy.
+        if (prototype == null)
         {
             World.Destroy(s.SceneObject);
             return;

@@ -79,7 +79,6 @@ public class SpiderAis : Behaviour
     // spawn queued for a spider that died and came back as someone else's copy is not made.
     internal int swarmIndex = -1;
     internal int lives;
-    internal bool pooled;
 
     private PhysicsWorld? _physics;
     private float _popTime = -1f;
@@ -190,7 +189,8 @@ public class SpiderAis : Behaviour
     /// <summary>Leaves the swarm without a particle or sound (fell off the course).</summary>
     public void OutSideDeath()
     {
-        if (swarmIndex < 0 && pooled && !SceneObject.ActiveSelf) return;
+        // Already parked: a second contact in the same step finds nothing left to kill.
+        if (swarmIndex < 0 && !SceneObject.ActiveSelf) return;
         if (visual) visual!.SetActive(false);
         var manager = MultiplierManager.Instance;
         if (manager != null)
