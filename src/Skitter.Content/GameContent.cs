@@ -32,13 +32,23 @@ public static class GameContent
         new(MovementPath, typeof(Movement)),
         new(RunnerScene.DataPath, typeof(RunnerSceneData)),
         new(Prefabs.Swords.SwordRing.DataPath, typeof(Prefabs.Swords.SwordRingData)),
-        new(Levels.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
+        new(Pieces.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
         new(Prefabs.Track.CollectablePrefabs.FoodPath, typeof(Prefabs.Track.FoodSheetData)),
+        new(ShootingScene.DataPath, typeof(ShootingSceneData)),
+        new(ShootingScene.MovementPath, typeof(Movement)),
+        new(Levels.Shooting.ShootingLevelTemplates.SpeedSheetPath, typeof(SpeedDataSheet)),
+        new(Prefabs.Shooting.Weapons.ListPath, typeof(Prefabs.Shooting.WeaponList)),
+        new(City.CityData.LayoutPath, typeof(City.CityLayout)),
+        new(City.CityData.BossesPath, typeof(City.BossTable)),
         new(ConquestScene.DataPath, typeof(ConquestSceneData)),
     };
 
-    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the conquest bonus scene (after a filled progression bar), 3 the bonus runner.</summary>
-    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, ConquestScene.Recipe, RunnerScene.BonusRecipe };
+    /// <summary>
+    /// The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the conquest bonus scene
+    /// (after a filled progression bar), 3 the bonus runner; then 4 the shooting range and 5 the free-play city entered
+    /// at once, which no schedule loads (they are opened by name, to play them straight away).
+    /// </summary>
+    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, ConquestScene.Recipe, RunnerScene.BonusRecipe, ShootingScene.Recipe, CityScene.Recipe };
 
     /// <summary>
     /// The content folder that ships with the program: <c>data/</c> beside this assembly (the build
@@ -67,7 +77,7 @@ public static class GameContent
         var root = BuiltInDataRoot;
         if (root != null && !HasRoot(world, root)) world.Resources.AddDataRoot(root);
         FeedbackContent.Install(world);
-        Prefabs.EndPoint.EnemySpiders.Install(world);
+        Prefabs.Spiders.EnemySpiders.Install(world);
         if (!world.Resources.Contains(FreePlayPath)) world.Resources.Register(FreePlayPath, new FreePlay());
     }
 

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Skitter.Content.Bots.City;
 using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Input;
 using Skitter.Engine.Services;
-using Skitter.Engine.Services.HouseAds;
 
 namespace Skitter.Content.Bots;
 
@@ -46,7 +46,14 @@ public sealed class AutoplayBot : Behaviour
     private SphereCollider? _contact;
     private SwordHandler? _swords;
 
-    public AutoplayBot() => Steering.AddFirst(Lanes);
+    public AutoplayBot()
+    {
+        Steering.AddFirst(Lanes);
+        Steering.AddFirst(Shooting);
+    }
+
+    /// <summary>The line of fire on a shooting level, ahead of the road's lanes (it has no wish elsewhere).</summary>
+    public Shooting.ShootingGoal Shooting { get; } = new();
 
     /// <summary>What stands on the road of the scene being played.</summary>
     public TrackScout Scout { get; } = new();
@@ -68,6 +75,11 @@ public sealed class AutoplayBot : Behaviour
 
     private RandomService? _temper;
     private float _homeWait = -1f;
+
+    /// <summary>The bot's play in the free-play city.</summary>
+    public CityBot City => _city ??= new CityBot(unchecked(World.Random.Seed * 53 + 5));
+
+    private CityBot? _city;
 
     /// <summary>Booster buttons tapped so far.</summary>
     public int BoostersTaken { get; private set; }
@@ -146,6 +158,13 @@ public sealed class AutoplayBot : Behaviour
             Hands.HoldAt = null;
             Log.Info("autoplay: the conquest is over; finger off the screen");
         }
+        if (CityBot.Roaming(_player))
+        {
+            Hands.StickX = null;
+            Hands.Stick = City.Stick(World, _player!);
+            return;
+        }
+        Hands.Stick = null;
         var movement = _player != null && _player.IsAlive && _player.spiderBehaviours.Length > 0 ? _player.spiderBehaviours[0] as Movement : null;
         if (movement == null || !movement.CanControl || GameManagers.gameState != GameState.Gameplay)
         {
@@ -216,6 +235,7 @@ public sealed class AutoplayBot : Behaviour
         {
             // Watched from the home screen on, so a sweeping saw's rhythm is known before the run.
             Scout.Watch(World);
+            Shooting.Watch(World);
             var follower = _player!.splineMove;
             if (follower) Scout.Refresh(follower!.Path, (float)World.Clock.Time);
         }
@@ -234,6 +254,11 @@ public sealed class AutoplayBot : Behaviour
         }
         _homeSeenAt = -1;
         if (TakeBooster()) return;
+        if (City.Answer(World, _reader, out at, out var done))
+        {
+            Tap(at, done);
+            return;
+        }
         AnswerResult(now);
     }
 
@@ -255,10 +280,10 @@ public sealed class AutoplayBot : Behaviour
     // after the danger is passed is not worth watching an ad for.
     private bool ShieldComesInTime(TrackThing danger)
     {
-        if (World.TryGetService<IAdsSdk>() is not HouseAdsSdk house || house.Mode == HouseAdsMode.Instant) return true;
+        if (World.TryGetService<IAdsSdk>() is not IAdPacing ads || ads.AdsAreInstant) return true;
         var follower = _player ? _player!.splineMove : null;
         if (follower == null || !follower.IsAlive || follower.FollowSpeed <= 0f) return false;
-        return (danger.Distance - follower.Distance) / follower.FollowSpeed > house.RewardedSeconds + house.LatencySeconds;
+        return (danger.Distance - follower.Distance) / follower.FollowSpeed > ads.RewardedSeconds + ads.LatencySeconds;
     }
 
     private RandomService Temper() => _temper ??= new RandomService(unchecked(World.Random.Seed * 31 + 17));
@@ -286,6 +311,7 @@ public sealed class AutoplayBot : Behaviour
             what = "tried the level again";
         }
         else if (_reader!.TryFindTappable(Scenes.Panels.CompleteScreen.TryName, out at)) what = "tried the new skin";
+        else if (City.WantsVisit(World.Scenes.ActiveScene) && _reader.TryFindTappable(RunnerFreePlay.OfferName, out at)) what = "took the town offer";
         else if (BonusWorthClaiming() && _reader.TryFindTappable(Scenes.Panels.CompleteScreen.ClaimName, out at)) what = "claimed the bonus";
         else if (_reader.TryFindTappable(Scenes.Panels.CompleteScreen.NoThanksName, out at)) what = "declined the bonus";
         else { _resultSeenAt = -1; return; }
@@ -293,6 +319,7 @@ public sealed class AutoplayBot : Behaviour
         if (now - _resultSeenAt < ResultSeconds) return;
         _resultSeenAt = -1;
         _answered = World.Scenes.ActiveScene;
+        if (what == "took the town offer") City.Visited();
         Tap(at, what);
     }
 
@@ -304,8 +331,8 @@ public sealed class AutoplayBot : Behaviour
 
     // A rewarded ad pays only when its countdown has run out, so the bot waits for that.
     private double AdSeconds() =>
-        World.TryGetService<IAdsSdk>() is HouseAdsSdk house && house.ShowingKind == AdKind.Rewarded
-            ? house.RewardedSeconds + 0.5
+        World.TryGetService<IAdsSdk>() is IAdPacing ads && ads.ShowingKind == AdKind.Rewarded
+            ? ads.RewardedSeconds + 0.5
             : AdViewSeconds;
 
     private void Tap(Vector2 at, string what)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skitter.Content.Levels;
 using Skitter.Content.Models.Spiders;
 using Skitter.Content.Prefabs.Feedback;
-using Skitter.Content.Track.Swords;
+using Skitter.Content.Models.Swords;
 using Skitter.Engine.Core;
 using Skitter.Engine.Particles;
 using Skitter.Engine.Physics;

@@ -1,12 +1,14 @@
 using Skitter.Content;
 using Skitter.Content.Bots;
-using Skitter.Desktop.App.Checks;
+using Skitter.Content.Checks;
 using Skitter.Desktop.App.Window;
 using Skitter.Desktop.Cli;
 using Skitter.Desktop.Diagnostics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Services;
-using Skitter.Engine.Services.HouseAds;
+using Skitter.Services.HouseAds;
+using Skitter.Services.Persistence;
+using Skitter.Services.Platform;
 
 namespace Skitter.Desktop.App;
 
@@ -47,8 +49,16 @@ public static class DesktopApp
         if (options.Scene != null && !SceneCatalog.TryResolve(catalog.Scenes, options.Scene, out sceneIndex, out error)) return Refuse(stderr, error);
         if (catalog.Scenes.Count == 0) return Refuse(stderr, "there are no scenes in this build");
 
+        var dataDir = DataDirectory.Prepare(options.DataDir ?? DataDirectory.Default(), out var warning, out bool temporary);
+        // Declared first, so it goes last: every file in the temporary folder is closed by then.
+        using var leftover = new TemporaryDataDirectory(temporary ? dataDir : null);
+        if (!DataDirectoryLock.TryAcquire(dataDir, out var dataLock, out var refusal))
+        {
+            stderr.WriteLine($"skitter: {refusal}");
+            return Failed;
+        }
+        using var heldLock = dataLock!;
         using var log = new HostLog(stdout);
-        var dataDir = DataDirectory.Prepare(options.DataDir ?? DataDirectory.Default(), out var warning);
         log.OpenFile(dataDir);
         if (warning != null) Log.Warning(warning);
         Log.Info($"data directory: {dataDir}");
@@ -75,20 +85,25 @@ public static class DesktopApp
         using var quit = new QuitSignal();
         var run = new HostRun
         {
-            World = world, Launch = launch, Settings = settings, Store = store, Quit = quit,
+            World = world, Launch = launch, Settings = settings, Store = store, Quit = quit, SaveWatch = new SaveWatch(store),
             Limits = new RunLimits(options.Frames, options.Seconds),
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
-        int code = options.Headless ? RunHeadless(run) : WindowedRunner.Run(run);
+        int code = options.Headless ? RunHeadless(run, options.PrintFrames ? FrameHandshake(stdout, Console.In) : null) : WindowedRunner.Run(run);
         if (run.Failure != null) stderr.WriteLine($"skitter: {run.Failure}");
         if (code == Ok) Log.Info($"shut down after {run.Frames} frames, {world.Clock.Time:0.00} s of game time");
         if (options.Bench) stdout.WriteLine(run.Stats.Report());
         return code;
     }
 
-    private static int RunHeadless(HostRun run)
+    private static int RunHeadless(HostRun run, Action<long>? afterFrame)
     {
-        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, Array.Empty<IInputFeeder>()); }
+        void AfterFrame(long frame)
+        {
+            run.SaveWatch.Tick(run.World.Clock.RealTime);
+            afterFrame?.Invoke(frame);
+        }
+        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, AfterFrame); }
         finally
         {
             run.Settings.Save(run.Store);
@@ -97,12 +112,27 @@ public static class DesktopApp
         return Ok;
     }
 
+    // Lockstep with whoever reads the frame numbers: nothing runs past the frame it was told of, so a
+    // test that kills the program on reading "frame N" knows exactly what the program had done.
+    // A closed standard input lets the run go on freely.
+    private static Action<long> FrameHandshake(TextWriter stdout, TextReader stdin)
+    {
+        bool free = false;
+        return frame =>
+        {
+            stdout.WriteLine($"frame {frame}");
+            stdout.Flush();
+            if (!free && stdin.ReadLine() == null) free = true;
+        };
+    }
+
     // Checks the parser cannot make alone: combinations and folders that must exist.
     private static bool Validate(CommandLineOptions o, out string? error)
     {
         error = null;
         if (o.Help) return true;
         if (o.Headless && o.ScreenshotPath != null) error = "--screenshot needs the window; it cannot be used with --headless";
+        else if (o.PrintFrames && !o.Headless) error = "--print-frames works only with --headless";
         else if (o.ContentDir != null && !Directory.Exists(o.ContentDir)) error = $"--content-dir {o.ContentDir}: no such folder";
         return error == null;
     }
@@ -117,10 +147,6 @@ public static class DesktopApp
 
     private static int CheckContent(IReadOnlyList<string> roots, TextWriter stdout)
     {
-        var result = ContentChecker.CreateDefault().Run(roots);
-        foreach (var problem in result.Problems) stdout.WriteLine(problem.ToString());
-        var where = roots.Count == 0 ? "no content folder" : string.Join(", ", roots);
-        stdout.WriteLine($"checked {result.FilesChecked} files in {where}: {(result.Problems.Count == 0 ? "no problems" : $"{result.Problems.Count} problems")}");
-        return result.Problems.Count == 0 ? Ok : BadUsage;
+        return GameContentChecks.Report(roots, stdout) == 0 ? Ok : BadUsage;
     }
 }

@@ -97,6 +97,22 @@ public sealed class World : IDisposable
 
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// Changes whenever a UI element comes into being (its rectangle wakes), is renamed or moves to
+    /// another parent: a lookup of a UI element by name that found nothing stays answered while this holds still.
+    /// </summary>
+    public int UIElementsVersion { get; private set; }
+
+    internal void UIElementsChanged() => UIElementsVersion++;
+
+    /// <summary>
+    /// Changes whenever something the interface's draw list depends on may have changed: a UI element
+    /// moved, resized, shown, hidden, switched or reordered, or components came or went.
+    /// </summary>
+    internal int UIStamp;
+
+    internal void UIChanged() => UIStamp++;
+
     // ---- objects -----------------------------------------------------------------------------
 
     /// <summary>A new empty, active object at the origin, in the active scene or under <paramref name="parent"/>.</summary>
@@ -278,6 +294,8 @@ public sealed class World : IDisposable
     public void Shutdown()
     {
         if (_shutDown) return;
+        // The teardown's destroyed calls empty this world's statics, never those of a world running beside it.
+        var previous = WorldLocalStore.MakeRunning(_locals);
         Scenes.TearDownAll();
         Routines.StopEverything();
         foreach (var s in _systems)
@@ -286,7 +304,7 @@ public sealed class World : IDisposable
             catch (Exception e) { ReportException(e, $"Shutdown of {s.GetType().Name}"); }
         }
         _shutDown = true;
-        WorldLocalStore.Release(_locals);
+        WorldLocalStore.Release(_locals, previous);
     }
 
     public void Dispose() => Shutdown();

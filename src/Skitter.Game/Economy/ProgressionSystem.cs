@@ -16,10 +16,12 @@ public partial class ProgressionSystem : Behaviour
     public const string CurrentSkinKey = "cSkin";
 
     /// <summary>The first bar created; the conquest swarm reads its skin counter.</summary>
-    public static ProgressionSystem? instance;
+    public static ProgressionSystem? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    private static readonly WorldLocal<ProgressionSystem?> s_instance = new();
 
     /// <summary>Raised when a bar fills to its last step.</summary>
-    public static event Action? OnProgressionComplete;
+    public static event Action? OnProgressionComplete { add => s_OnProgressionComplete.Value += value; remove => s_OnProgressionComplete.Value -= value; }
+    private static readonly WorldLocal<Action?> s_OnProgressionComplete = new();
 
     /// <summary>Fill of the covering image at each step (0..1).</summary>
     public List<float> decreaseValues = new();
@@ -66,7 +68,7 @@ public partial class ProgressionSystem : Behaviour
     /// <summary>Index of the skin being earned, into the two sprite lists; the one before it is the last unlocked.</summary>
     public int CurrentSkin { get => Read(CurrentSkinKey); set => Write(CurrentSkinKey, value); }
 
-    private int Read(string prefix) => World.Preferences().GetInt(prefix + SceneObject.Name, 0);
+    private int Read(string prefix) => SavedValue.Count(World.Preferences().GetInt(prefix + SceneObject.Name, 0));
 
     private void Write(string prefix, int value) => World.Preferences().SetInt(prefix + SceneObject.Name, value);
 
@@ -86,7 +88,7 @@ public partial class ProgressionSystem : Behaviour
     {
         if (instance != this) return;
         instance = null;
-        OnProgressionComplete = null;
+        s_OnProgressionComplete.Value = null;
     }
 
     /// <summary>Plays one step of the bar; the complete panel calls it when it opens.</summary>
@@ -119,7 +121,7 @@ public partial class ProgressionSystem : Behaviour
         SetActive(tryButton, true);
     }
 
-    public void SaveData() => Progress += 1;
+    public void SaveData() => Progress = SavedValue.Raise(Progress, 1);
 
     public void ResetData()
     {
@@ -135,7 +137,7 @@ public partial class ProgressionSystem : Behaviour
     /// <summary>Moves the counter to the next skin and starts its bar from empty.</summary>
     public void UpdateSkin()
     {
-        CurrentSkin += 1;
+        CurrentSkin = SavedValue.Raise(CurrentSkin, 1);
         Progress = 0;
         ProgressCompleted = 0;
     }

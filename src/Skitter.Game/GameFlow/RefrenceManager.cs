@@ -35,6 +35,15 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
     /// <summary>The scene's special booster.</summary>
     public SpecialBooster? specialBooster;
 
+    /// <summary>The gun of a shooting level; fire-rate gates speed it up.</summary>
+    public FiringSystem? firingSystem;
+
     /// <summary>The scene's shield booster.</summary>
     public ShieldBoost? shieldBoost;
+
+    /// <summary>The shift from the runner track into the free-play city.</summary>
+    public PlayerShifting? playerShifting;
+
+    /// <summary>The free-play city's hit bar.</summary>
+    public FreePlayHealthSystem? freeplayhealthsystem;
 }

@@ -24,14 +24,14 @@ public class SceneHandler : Behaviour
     /// <summary>Scenes counted towards the bonus scene ("BounceLevel").</summary>
     public static int BounceLevel
     {
-        get => Store().GetInt(BounceLevelKey, 0);
+        get => SavedValue.Count(Store().GetInt(BounceLevelKey, 0));
         set => Store().SetInt(BounceLevelKey, value);
     }
 
     protected override void Awake()
     {
         ProgressionSystem.OnProgressionComplete += UpdateSceneStatus;
-        BounceLevel += 1;
+        BounceLevel = SavedValue.Raise(BounceLevel, 1);
     }
 
     protected override void OnDestroy() => ProgressionSystem.OnProgressionComplete -= UpdateSceneStatus;
@@ -44,14 +44,27 @@ public class SceneHandler : Behaviour
     {
         if (updateScene)
         {
+            BlockFreePlay();
             ReloadSceneThroughIndex(GameScenes.AfterProgression);
             return;
         }
         if (BounceLevel >= raceLevelOffSet)
         {
+            BlockFreePlay();
             ReloadSceneThroughIndex(GameScenes.Bonus);
             BounceLevel = 0;
         }
+    }
+
+    /// <summary>True when <see cref="ReloadScene"/> would load a bonus scene: after a filled progression bar, or once the count is reached.</summary>
+    public bool BonusSceneDue => updateScene || BounceLevel >= raceLevelOffSet;
+
+    // Once a bonus scene is on its way, the spider must not be sent into the city.
+    private void BlockFreePlay()
+    {
+        var references = World.FindObjectOfType<RefrenceManager>();
+        var shifting = references != null ? references.playerShifting : null;
+        if (shifting != null && shifting.IsAlive) shifting.isPlayerInBounceLeve = true;
     }
 
     /// <summary>Back to the runner scene, after an interstitial when the remote flag "isShowAd" is on.</summary>

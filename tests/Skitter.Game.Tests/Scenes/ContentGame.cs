@@ -3,7 +3,7 @@ using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Services;
-using Skitter.Engine.Services.HouseAds;
+using Skitter.Services.HouseAds;
 
 namespace Skitter.Game.Tests.Scenes;
 
@@ -51,6 +51,15 @@ public sealed class ContentGame : IDisposable
     {
         GameContent.CreateRunServices(World);
         World.Scenes.LoadScene(RunnerScene.Name);
+        Host.Frame();
+        Host.Frame();
+    }
+
+    /// <summary>Starts straight in the free-play city, as <c>--scene FreePlayCity</c> does.</summary>
+    public void StartInCity()
+    {
+        GameContent.CreateRunServices(World);
+        World.Scenes.LoadScene(CityScene.Name);
         Host.Frame();
         Host.Frame();
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Skitter.Desktop.Audio;
+using Skitter.Desktop.Diagnostics;
 using Skitter.Desktop.Overlays;
 using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
@@ -34,14 +35,15 @@ public static class WindowedRunner
         if (audio != null) mixer.Backend = audio;
         var font = UiFont.Load();
         var renderers = new FrameRendererList();
-        var feeders = new List<IInputFeeder>();
-        var menu = new PauseMenu(font, run.Settings, run.Store, window!.SetFullscreen);
+        var menu = new PauseMenu(font, run.Settings, run.Store, window!.SetFullscreen, run.SaveWatch);
         var view = new GameView();
+        var capture = new ScreenCapture();
         try
         {
-            HostComposition.Compose(renderers, feeders, world, () => view.Current);
+            HostComposition.Compose(renderers, world, () => view.Current);
+            renderers.Add(FrameLayer.Overlay, new SaveNotice(font, run.SaveWatch));
             renderers.Add(FrameLayer.Overlay, menu);
-            Loop(run, window, audio, renderers, feeders, menu, view);
+            Loop(run, window, audio, renderers, menu, view, capture);
         }
         finally
         {
@@ -59,7 +61,7 @@ public static class WindowedRunner
         return 0;
     }
 
-    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, List<IInputFeeder> feeders, PauseMenu menu, GameView view)
+    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, PauseMenu menu, GameView view, ScreenCapture capture)
     {
         var world = run.World;
         var activity = new WindowActivity();
@@ -69,6 +71,8 @@ public static class WindowedRunner
         long last = Stopwatch.GetTimestamp();
         long started = last;
         int drawn = 0;
+        var loads = new LoadWatch();
+        bool loading = false;
         while (true)
         {
             if (Raylib.WindowShouldClose()) { Log.Info("window closed"); break; }
@@ -95,29 +99,31 @@ public static class WindowedRunner
             float dt = fixedStep ? 1f / 60f : wall;
             if (stepping)
             {
-                for (int i = 0; i < feeders.Count; i++) feeders[i].Sample(world);
+                loads.Before(world);
                 world.Step(dt);
+                loading = loads.After(world);
                 run.Frames++;
                 final = run.Limits.Reached(run.Frames, world);
             }
             audio?.Update();
+            run.SaveWatch.Tick(Stopwatch.GetElapsedTime(started).TotalSeconds);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             if (w > 0 && h > 0) view.Draw(renderers, world, w, h);
-            if (f12) ScreenCapture.Save(ScreenCapture.NextPath(run.Launch.DataDirectory));
+            if (f12) capture.Save(ScreenCapture.NextPath(run.Launch.DataDirectory));
             if (final && shotPath != null)
             {
-                ScreenCapture.Save(shotPath);
+                capture.Save(shotPath);
                 shotTaken = true;
             }
             Raylib.EndDrawing();
-            if (stepping) run.Stats.EndFrame(dt);
+            if (stepping) run.Stats.EndFrame(dt, loading);
             // Start-up work (content, uploads) is over once a few frames are out; say when.
             if (++drawn == 10) Log.Info($"running: first frames drawn after {Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
             if (final) break;
         }
-        if (shotPath != null && !shotTaken) FinalShot(world, window, renderers, view, shotPath);
+        if (shotPath != null && !shotTaken) FinalShot(world, window, renderers, view, capture, shotPath);
     }
 
     // Returns whether F12 asked for a screenshot this frame. Presses are read from raylib's queue: on
@@ -148,14 +154,14 @@ public static class WindowedRunner
     }
 
     // The run ended another way (window closed, quit chosen, a signal): draw the last state once more for --screenshot.
-    private static void FinalShot(World world, GameWindow window, FrameRendererList renderers, GameView view, string path)
+    private static void FinalShot(World world, GameWindow window, FrameRendererList renderers, GameView view, ScreenCapture capture, string path)
     {
         int w = window.Width, h = window.Height;
         if (w <= 0 || h <= 0) { Log.Warning($"no screenshot saved to '{path}': the window is minimised"); return; }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         view.Draw(renderers, world, w, h);
-        ScreenCapture.Save(path);
+        capture.Save(path);
         Raylib.EndDrawing();
     }
 }

@@ -54,14 +54,10 @@ public class UpgradeButtonProfile : Behaviour
     protected override void Awake()
     {
         InitData();
-        GameManagers.onGameplay += SetTextAndData;
+        // Hidden by the gameplay panel, the card still hears play start and refreshes for the next visit.
+        Subscribe(() => GameManagers.onGameplay += SetTextAndData, () => GameManagers.onGameplay -= SetTextAndData);
+        SubscribeWhileEnabled(() => GameManagers.OnRewardGranted += PurchaseUpgradeOnAd, () => GameManagers.OnRewardGranted -= PurchaseUpgradeOnAd);
     }
-
-    protected override void OnEnable() => GameManagers.OnRewardGranted += PurchaseUpgradeOnAd;
-
-    protected override void OnDisable() => GameManagers.OnRewardGranted -= PurchaseUpgradeOnAd;
-
-    protected override void OnDestroy() => GameManagers.onGameplay -= SetTextAndData;
 
     protected override void Start() => SetTextAndData();
 
@@ -74,9 +70,9 @@ public class UpgradeButtonProfile : Behaviour
         if (!currency.CanDoTransaction(purchaseAmount)) return;
         AnimateButton();
         currency.DeductCoins(purchaseAmount);
-        currLevel++;
+        currLevel = SavedValue.Raise(currLevel, 1);
         if (upgradeProfile) upgradeProfile!.UpgradeThisProfile(currLevel);
-        purchaseAmount += amountToMul;
+        purchaseAmount = SavedValue.Raise(purchaseAmount, amountToMul);
         SaveDataToPrefs();
         SetTextAndData();
     }
@@ -91,7 +87,7 @@ public class UpgradeButtonProfile : Behaviour
     public void PurchaseUpgradeOnAd()
     {
         if (upgradeType != RefrenceManager.Instance.lastUpgradeType) return;
-        currLevel++;
+        currLevel = SavedValue.Raise(currLevel, 1);
         if (upgradeProfile) upgradeProfile!.UpgradeThisProfile(currLevel);
         SaveDataToPrefs();
         SetTextAndData();
@@ -131,8 +127,8 @@ public class UpgradeButtonProfile : Behaviour
     public void LoadDataFromPrefs()
     {
         var store = World.Preferences();
-        currLevel = store.GetInt(headerTextToSet + LevelSuffix, 1);
-        purchaseAmount = store.GetInt(headerTextToSet + AmountSuffix, 0);
+        currLevel = SavedValue.Count(store.GetInt(headerTextToSet + LevelSuffix, 1));
+        purchaseAmount = SavedValue.Count(store.GetInt(headerTextToSet + AmountSuffix, 0));
     }
 
     /// <summary>The press: the button's first child squeezes and springs back; a press during it does not restart it.</summary>
