@@ -6,7 +6,7 @@ namespace Skitter.Content.Checks;
 public static class GameContentChecks
 {
     /// <summary>Syntax first, then each sheet the game reads field by field, then the level files.</summary>
-    public static ContentChecker Create() => new(new JsonSyntaxCheck(), new DataSheetFieldsCheck(GameContent.DataSheets), new LevelFilesCheck(), new CityFilesCheck());
+    public static ContentChecker Create() => new(new JsonSyntaxCheck(), new DataSheetFieldsCheck(GameContent.DataSheets), new LevelFilesCheck(), new CityFilesCheck(), new ConquestFilesCheck());
 
     /// <summary>
     /// Checks <paramref name="contentDir"/> (when given) and the built-in content, writes each problem
