@@ -45,7 +45,8 @@ public class HurdleGate : Behaviour
         if (bar != null && bar.LocalScale.Z >= 0f && substractCount > 0f)
         {
             decreValu = 1f / substractCount;
-            bar.TweenScaleZ(bar.LocalScale.Z - decreValu, 0.2f);
+            // Each step is a share of what is left, so the steps add up past the bar's depth; it stops flat rather than turning inside out.
+            bar.TweenScaleZ(MathF.Max(0f, bar.LocalScale.Z - decreValu), 0.2f);
         }
         var sound = SoundHandler.Instance;
         if (sound) sound.PlayOneShot(sound.hurt, 1f);
