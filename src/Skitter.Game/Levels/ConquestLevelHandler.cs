@@ -28,11 +28,10 @@ public class ConquestLevelHandler : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onLevelComplete += OnLevelComplete;
+        Subscribe(() => GameManagers.onLevelComplete += OnLevelComplete, () => GameManagers.onLevelComplete -= OnLevelComplete);
         ActiveLevel();
     }
 
-    protected override void OnDestroy() => GameManagers.onLevelComplete -= OnLevelComplete;
 
     protected override void Start()
     {

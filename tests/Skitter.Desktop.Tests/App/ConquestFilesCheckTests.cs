@@ -10,7 +10,7 @@ public class ConquestFilesCheckTests
     private static string Shipped(string relative) => File.ReadAllText(Path.Combine(ContentRoots.BuiltIn()!, relative));
 
     private static List<string> Check(TempFolder designer) =>
-        new ContentChecker(new ConquestFilesCheck()).Run(ContentRoots.Resolve(designer.Path)).Problems.Select(p => p.ToString()).ToList();
+        new ContentChecker(new LevelFilesCheck("levels/conquest", typeof(Skitter.Content.Levels.ConquestLevelData)), new ConquestTableCheck()).Run(ContentRoots.Resolve(designer.Path)).Problems.Select(p => p.ToString()).ToList();
 
     [Fact]
     public void The_shipped_conquest_levels_pass()
