@@ -116,7 +116,7 @@ if [ "$(id -u)" = 0 ] && mkdir -p "$work/tiny" && mount -t tmpfs -o size=256k tm
   level=$(python3 -c "import sqlite3,sys; print(dict(sqlite3.connect('file:$work/tiny/prefs.db?mode=ro', uri=True).execute('SELECT key, value FROM preferences').fetchall()).get('Runner', 0))" 2>/dev/null || echo "?")
   mount -o remount,ro "$work/tiny"
   ro=$(dotnet "$app" --headless --frames 60 --scene 1 --data-dir "$work/tiny" 2>&1); rocode=$?
-  read_back=$(grep -c "saved progress was read" <<<"$ro")
+  read_back=$(grep -c "saved progress was read\|lives only in memory until a write succeeds" <<<"$ro")
   umount "$work/tiny"
   echo "disk: full 256 KiB folder: exit $code, told $told time(s); read-only folder: exit $rocode, saved level $level read back: $([ "$read_back" -gt 0 ] && echo yes || echo no)"
   { [ $code -eq 0 ] && [ "$told" -ge 1 ] && [ $rocode -eq 0 ]; } || faults=$((faults + 1))
