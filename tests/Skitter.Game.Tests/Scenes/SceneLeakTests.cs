@@ -19,7 +19,7 @@ public sealed class HeapMeasureCollection
 [Collection(HeapMeasureCollection.Name)]
 public sealed class SceneLeakTests
 {
-    private const int Early = 10, Late = 200;
+    private const int Early = 10, Late = 200, WarmUp = 25;
     private const long HeapSlackBytes = 2L * 1024 * 1024;
 
     private readonly record struct Census(long Heap, int Objects, int Components, int Handlers);
@@ -31,11 +31,13 @@ public sealed class SceneLeakTests
         AutoplayBot.Start(game.World);
         GameContent.CreateRunServices(game.World);
         // Each gameplay scene in turn, as a long session visits them; the launch scene runs only at start-up.
-        var scenes = new[] { RunnerScene.Name, RunnerScene.UnlockedName, RunnerScene.BonusName, ShootingScene.Name, CityScene.Name };
+        var scenes = new[] { RunnerScene.Name, ConquestScene.Name, RunnerScene.BonusName, ShootingScene.Name, CityScene.Name };
         Census early = default, late = default;
-        for (int load = 1; load <= Late; load++)
+        // The first rounds build what a scene keeps for good once seen (the range hands out a new gun,
+        // whose model is made once, at each of its first four loads); loads are counted after them.
+        for (int load = 1 - WarmUp; load <= Late; load++)
         {
-            game.World.Scenes.LoadScene(scenes[load % scenes.Length]);
+            game.World.Scenes.LoadScene(scenes[(load + WarmUp) % scenes.Length]);
             game.Host.Frames(45); // built, tapped into play by the bot, a few steps of the run
             if (load == Early) early = Take(game.World);
             if (load == Late) late = Take(game.World);
