@@ -38,6 +38,8 @@ public static class GameContent
         new(ShootingScene.MovementPath, typeof(Movement)),
         new(Levels.Shooting.ShootingLevelTemplates.SpeedSheetPath, typeof(SpeedDataSheet)),
         new(Prefabs.Shooting.Weapons.ListPath, typeof(Prefabs.Shooting.WeaponList)),
+        new(Prefabs.Player.SpiderSheets.SpeedPath, typeof(SpeedDataSheet)),
+        new(UpgradeButtons.DataPath, typeof(UpgradeShopData)),
         new(City.CityData.LayoutPath, typeof(City.CityLayout)),
         new(City.CityData.BossesPath, typeof(City.BossTable)),
     };

@@ -11,13 +11,13 @@ public sealed class CityFilesCheck : IContentCheck
 {
     public void Run(ContentCheckContext context)
     {
-        var plan = Read<CityLayout>(context.Roots, CityData.LayoutPath, out _);
-        var table = Read<BossTable>(context.Roots, CityData.BossesPath, out var file);
+        var plan = Read<CityLayout>(context, CityData.LayoutPath, out _);
+        var table = Read<BossTable>(context, CityData.BossesPath, out var file);
         if (plan == null || table == null || file == null) return;
         var problems = new DataSheetProblems();
         table.CheckAgainst(plan, problems);
         if (problems.List.Count == 0) return;
-        var text = File.ReadAllText(file);
+        var text = context.ReadText(file) ?? "";
         foreach (var problem in problems.List)
         {
             var (line, column) = JsonFieldLocator.Find(text, problem.Field);
@@ -26,16 +26,18 @@ public sealed class CityFilesCheck : IContentCheck
     }
 
     // A sheet that does not parse is left to the sheet check, which names its problems.
-    private static T? Read<T>(IReadOnlyList<string> roots, string path, out string? file) where T : class
+    private static T? Read<T>(ContentCheckContext context, string path, out string? file) where T : class
     {
         file = null;
-        foreach (var root in roots)
+        foreach (var root in context.Roots)
         {
             var candidate = Path.Combine(root, path + ".json");
             if (!File.Exists(candidate)) continue;
             file = candidate;
-            try { return DataSheetParser.Parse<T>(candidate, File.ReadAllText(candidate)); }
-            catch (Exception e) when (e is DataSheetException or IOException or UnauthorizedAccessException) { return null; }
+            var text = context.ReadText(candidate);
+            if (text == null) return null;
+            try { return DataSheetParser.Parse<T>(candidate, text); }
+            catch (DataSheetException) { return null; }
         }
         return null;
     }

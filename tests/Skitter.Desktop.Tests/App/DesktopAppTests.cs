@@ -119,8 +119,8 @@ public class DesktopAppTests
         var movement = content.Write("player/Movement.json", "{\n  \"moveSpeed\": \"fast\",\n  \"sensitivity\": 1,\n  \"animationMultiplier\": 1,\n  \"turbo\": true\n}");
         var r = AppRun.Of("--check-content", "--content-dir", content.Path);
         Assert.Equal(2, r.Code);
-        Assert.Contains(movement + ": moveSpeed: ", r.Stdout);
-        Assert.Contains(movement + ": turbo: ", r.Stdout);
+        Assert.Contains(movement + ":2:3: moveSpeed: ", r.Stdout);
+        Assert.Contains(movement + ":5:3: turbo: ", r.Stdout);
         Assert.Contains("2 problems", r.Stdout);
     }
 
