@@ -37,10 +37,11 @@ public class CityFilesCheckTests
         Assert.DoesNotContain(check.Problems, p => p.ToString().Contains("city", StringComparison.Ordinal));
 
         using var designer = new TempFolder();
-        designer.Write("city/Bosses.json", "{ \"bosses\": [ { \"house\": \"House3\", \"level\": 99 } ] }");
+        // Each file loads alone, but the boss guards a house the plan does not build.
+        designer.Write("city/Bosses.json", "{ \"bosses\": [ { \"house\": \"House99\", \"level\": 3 } ] }");
         var r = AppRun.Of("--headless", "--frames", "120", "--scene", "Runner", "--content-dir", designer.Path, "--data-dir", designer.File("data"));
         Assert.Equal(0, r.Code);
-        Assert.Single(r.Stdout.Split('\n'), l => l.Contains("the free-play city is left out of this run", StringComparison.Ordinal) && l.Contains("bosses[0].level", StringComparison.Ordinal));
+        Assert.Single(r.Stdout.Split('\n'), l => l.Contains("the free-play city is left out of this run", StringComparison.Ordinal) && l.Contains("bosses[0].house", StringComparison.Ordinal));
         Assert.Contains("shut down after 120 frames", r.Stdout);
     }
 
