@@ -10,6 +10,7 @@ public static class GameContentChecks
     {
         new LevelFilesCheck(),
         new LevelFilesCheck("levels/shooting", typeof(Levels.Shooting.ShootingLevelData)),
+        new LevelFilesCheck("levels/conquest", typeof(Levels.ConquestLevelData)),
         new LevelFilesCheck(Prefabs.Shooting.Weapons.Folder.TrimEnd('/'), typeof(Prefabs.Shooting.WeaponFile), Prefabs.Shooting.Weapons.ListPath),
     };
 
@@ -20,6 +21,7 @@ public static class GameContentChecks
         foreach (var folder in FolderChecks()) checker.Add(folder);
         checker.Add(new CityFilesCheck());
         checker.Add(new ShootingFilesCheck());
+        checker.Add(new ConquestTableCheck());
         return checker;
     }
 
