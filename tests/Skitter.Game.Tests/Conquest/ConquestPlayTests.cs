@@ -39,6 +39,29 @@ public class ConquestPlayTests
         Assert.Equal(GameState.Gameplay, GameManagers.gameState);
     }
 
+    [Fact]
+    public void The_steady_frame_allocates_nothing_even_while_a_gate_makes_hundreds_of_copies()
+    {
+        var level = Level("""
+            { "kind": "gate", "at": 14, "x": 0, "type": "multiply", "count": 3 },
+            { "kind": "gate", "at": 30, "x": 0, "type": "multiply", "count": 3 }
+            """, swarm: 40);
+        using var stage = new ConquestStage(levels: new Dictionary<int, string> { [0] = level });
+        // The test host's recorder keeps every sound played; the copies' sounds still play, to no one.
+        stage.Game.World.GetSystem<Skitter.Engine.Audio.AudioSystem>().Backend = null;
+        stage.Play();
+        Assert.True(stage.RunPast(16f));
+        int before = stage.Count;
+        Assert.True(stage.Game.Host.RunUntil(() => stage.Swarm.PendingCopies > 0, 10f));
+        Func<bool> through = () => stage.Swarm.PendingCopies == 0 && stage.Back > 31f;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        stage.Game.Host.RunUntil(through, 10f);
+        stage.Game.Host.Frames(30);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.True(stage.Count > before * 3, $"{before} spiders became only {stage.Count}");
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(-1.8f, 4 * 6)] // left: "x5"
     [InlineData(1.8f, 4 * 2)]  // right: "x1"
