@@ -66,6 +66,7 @@ public static class RunnerScene
         var rig = SpiderCameraRig.Create(world, controller);
         references.mainCam = rig.Camera;
         references.cameraSateController = rig.Controller;
+        RunnerMoments.AddTo(world, controller.spiderHandler!, screens.Canvas.SceneObject.Transform.FindDeep(RunnerScreens.LevelPillName)?.SceneObject.GetComponent<Skitter.Engine.UI.UIRect>()).cameraShake = rig.Controller;
         RunnerFreePlay.AddTo(world, references, screens, sceneHandler, arena.GetComponent<EndPointUpdater>(), rig.Camera);
     }
 
