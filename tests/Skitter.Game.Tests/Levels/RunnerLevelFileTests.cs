@@ -67,7 +67,8 @@ public sealed class RunnerLevelFileTests : IDisposable
             Assert.True(path(handler).Project(end.Transform.Position) < 1f, $"level {level}'s arena ends past its road");
             Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);
         }
-        Assert.Equal(6, skies.Count); // six themes in turn
+        // Six themes in turn; a theme met again comes under another sky (time of day).
+        Assert.True(skies.Count > 6, $"only {skies.Count} skies across the levels");
     }
 
     private static Skitter.Engine.Splines.SplinePathComponent path(LevelHandler handler) => handler.levels[handler.levelNo].trcakSpline!;
