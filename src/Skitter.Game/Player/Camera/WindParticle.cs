@@ -9,20 +9,24 @@ public class WindParticle : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onGameplay += PlayParticle;
-        GameManagers.onLevelComplete += StopParticle;
+        GameManagers.onGameplay += OnRaceStart;
+        GameManagers.onLevelComplete += OnRaceComplete;
     }
 
     protected override void OnDestroy()
     {
-        GameManagers.onGameplay -= PlayParticle;
-        GameManagers.onLevelComplete -= StopParticle;
+        GameManagers.onGameplay -= OnRaceStart;
+        GameManagers.onLevelComplete -= OnRaceComplete;
     }
 
-    private void PlayParticle()
+    /// <summary>Play starts: the wind blows.</summary>
+    public void OnRaceStart()
     {
         if (windPartical) windPartical!.Play();
     }
+
+    /// <summary>The level is won: the wind stops.</summary>
+    public void OnRaceComplete() => StopParticle();
 
     /// <summary>Stops the wind.</summary>
     public void StopParticle()
