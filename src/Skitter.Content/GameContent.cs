@@ -31,13 +31,14 @@ public static class GameContent
         new(AdSettingPath, typeof(AdSetting)),
         new(MovementPath, typeof(Movement)),
         new(RunnerScene.DataPath, typeof(RunnerSceneData)),
+        new(BonusScene.DataPath, typeof(BonusSceneData)),
         new(Prefabs.Swords.SwordRing.DataPath, typeof(Prefabs.Swords.SwordRingData)),
         new(Levels.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
         new(Prefabs.Track.CollectablePrefabs.FoodPath, typeof(Prefabs.Track.FoodSheetData)),
     };
 
-    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled progression bar, 3 the bonus runner.</summary>
-    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, RunnerScene.BonusRecipe };
+    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled progression bar, 3 the bonus scene (races, and shooting levels at its odd places).</summary>
+    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, BonusScene.Recipe };
 
     /// <summary>
     /// The content folder that ships with the program: <c>data/</c> beside this assembly (the build

@@ -48,6 +48,9 @@ public sealed class AutoplayBot : Behaviour
 
     public AutoplayBot() => Steering.AddFirst(Lanes);
 
+    /// <summary>Its moves in a race.</summary>
+    public RaceMoves Race { get; } = new();
+
     /// <summary>What stands on the road of the scene being played.</summary>
     public TrackScout Scout { get; } = new();
 
@@ -224,6 +227,7 @@ public sealed class AutoplayBot : Behaviour
     private bool TakeBooster()
     {
         if (!UseBoosterButtons || !_steering || GameManagers.gameState != GameState.Gameplay) return false;
+        if (!Race.MayTakeShield(World)) return false;
         var danger = Lanes.Danger;
         if (danger == null || ReferenceEquals(_boosted, World.Scenes.ActiveScene)) return false;
         if (!ShieldComesInTime(danger)) return false;
