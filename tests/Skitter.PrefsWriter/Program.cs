@@ -1,5 +1,5 @@
 using System.Globalization;
-using Skitter.Engine.Persistence;
+using Skitter.Services.Persistence;
 
 // Writes preferences for as long as it lives, reporting each one only after the store said it was
 // saved, so a test that kills it at any moment knows exactly which writes must have survived.

@@ -4,7 +4,6 @@ using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Input;
 using Skitter.Engine.Services;
-using Skitter.Engine.Services.HouseAds;
 
 namespace Skitter.Content.Bots;
 
@@ -242,10 +241,10 @@ public sealed class AutoplayBot : Behaviour
     // after the danger is passed is not worth watching an ad for.
     private bool ShieldComesInTime(TrackThing danger)
     {
-        if (World.TryGetService<IAdsSdk>() is not HouseAdsSdk house || house.Mode == HouseAdsMode.Instant) return true;
+        if (World.TryGetService<IAdsSdk>() is not IAdPacing ads || ads.AdsAreInstant) return true;
         var follower = _player ? _player!.splineMove : null;
         if (follower == null || !follower.IsAlive || follower.FollowSpeed <= 0f) return false;
-        return (danger.Distance - follower.Distance) / follower.FollowSpeed > house.RewardedSeconds + house.LatencySeconds;
+        return (danger.Distance - follower.Distance) / follower.FollowSpeed > ads.RewardedSeconds + ads.LatencySeconds;
     }
 
     private RandomService Temper() => _temper ??= new RandomService(unchecked(World.Random.Seed * 31 + 17));
@@ -291,8 +290,8 @@ public sealed class AutoplayBot : Behaviour
 
     // A rewarded ad pays only when its countdown has run out, so the bot waits for that.
     private double AdSeconds() =>
-        World.TryGetService<IAdsSdk>() is HouseAdsSdk house && house.ShowingKind == AdKind.Rewarded
-            ? house.RewardedSeconds + 0.5
+        World.TryGetService<IAdsSdk>() is IAdPacing ads && ads.ShowingKind == AdKind.Rewarded
+            ? ads.RewardedSeconds + 0.5
             : AdViewSeconds;
 
     private void Tap(Vector2 at, string what)

@@ -6,13 +6,15 @@ namespace Skitter.Content.Bots;
 
 /// <summary>
 /// Finds controls the way a player's eye does: by name, shown, interactable, and really on top at
-/// their centre (not covered by an ad or a dialog). Searches the UI tree, so the bot calls it a few
-/// times a second, not every frame.
+/// their centre (not covered by an ad or a dialog). What a search found is kept while it stays alive,
+/// named so and loaded; a name found nowhere is searched again only once objects have been made,
+/// renamed or moved, so a steady screen costs no tree walks.
 /// </summary>
 public sealed class BotScreenReader
 {
     private readonly World _world;
     private readonly UITree _tree;
+    private readonly Dictionary<string, (UIRect? Element, int Version)> _found = new();
 
     public BotScreenReader(World world)
     {
@@ -24,8 +26,28 @@ public sealed class BotScreenReader
     public bool TryFindTappable(string name, out Vector2 screenPixel)
     {
         screenPixel = default;
-        var element = _tree.Find(name);
+        var element = Find(name);
         return element != null && IsTappable(element, out screenPixel);
+    }
+
+    private UIRect? Find(string name)
+    {
+        int version = _world.HierarchyVersion;
+        if (_found.TryGetValue(name, out var known))
+        {
+            var e = known.Element;
+            if (e == null ? known.Version == version : StillThere(e, name)) return e;
+        }
+        var found = _tree.Find(name);
+        _found[name] = (found, version);
+        return found;
+    }
+
+    private bool StillThere(UIRect e, string name)
+    {
+        if (!e.IsAlive || e.SceneObject.Name != name) return false;
+        var scene = e.SceneObject.Scene;
+        return scene == _world.Scenes.KeepAlive || scene == _world.Scenes.ActiveScene;
     }
 
     /// <summary>True when a tap at the centre of <paramref name="element"/> would reach its own pointer receiver (or its parent's).</summary>

@@ -6,7 +6,9 @@ using Skitter.Desktop.Cli;
 using Skitter.Desktop.Diagnostics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Services;
-using Skitter.Engine.Services.HouseAds;
+using Skitter.Services.HouseAds;
+using Skitter.Services.Persistence;
+using Skitter.Services.Platform;
 
 namespace Skitter.Desktop.App;
 
@@ -79,16 +81,16 @@ public static class DesktopApp
             Limits = new RunLimits(options.Frames, options.Seconds),
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
-        int code = options.Headless ? RunHeadless(run) : WindowedRunner.Run(run);
+        int code = options.Headless ? RunHeadless(run, options.PrintFrames ? FrameHandshake(stdout, Console.In) : null) : WindowedRunner.Run(run);
         if (run.Failure != null) stderr.WriteLine($"skitter: {run.Failure}");
         if (code == Ok) Log.Info($"shut down after {run.Frames} frames, {world.Clock.Time:0.00} s of game time");
         if (options.Bench) stdout.WriteLine(run.Stats.Report());
         return code;
     }
 
-    private static int RunHeadless(HostRun run)
+    private static int RunHeadless(HostRun run, Action<long>? afterFrame)
     {
-        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, Array.Empty<IInputFeeder>()); }
+        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, Array.Empty<IInputFeeder>(), afterFrame); }
         finally
         {
             run.Settings.Save(run.Store);
@@ -97,12 +99,27 @@ public static class DesktopApp
         return Ok;
     }
 
+    // Lockstep with whoever reads the frame numbers: nothing runs past the frame it was told of, so a
+    // test that kills the program on reading "frame N" knows exactly what the program had done.
+    // A closed standard input lets the run go on freely.
+    private static Action<long> FrameHandshake(TextWriter stdout, TextReader stdin)
+    {
+        bool free = false;
+        return frame =>
+        {
+            stdout.WriteLine($"frame {frame}");
+            stdout.Flush();
+            if (!free && stdin.ReadLine() == null) free = true;
+        };
+    }
+
     // Checks the parser cannot make alone: combinations and folders that must exist.
     private static bool Validate(CommandLineOptions o, out string? error)
     {
         error = null;
         if (o.Help) return true;
         if (o.Headless && o.ScreenshotPath != null) error = "--screenshot needs the window; it cannot be used with --headless";
+        else if (o.PrintFrames && !o.Headless) error = "--print-frames works only with --headless";
         else if (o.ContentDir != null && !Directory.Exists(o.ContentDir)) error = $"--content-dir {o.ContentDir}: no such folder";
         return error == null;
     }

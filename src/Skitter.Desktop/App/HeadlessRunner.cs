@@ -8,8 +8,8 @@ public static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Steps until a limit, a quit request or a signal; returns the frames run.</summary>
-    public static long Run(World world, RunLimits limits, QuitSignal quit, FrameStats stats, IReadOnlyList<IInputFeeder> feeders)
+    /// <summary>Steps until a limit, a quit request or a signal; returns the frames run. <paramref name="afterFrame"/> hears each frame's number (1 for the first) once it is done.</summary>
+    public static long Run(World world, RunLimits limits, QuitSignal quit, FrameStats stats, IReadOnlyList<IInputFeeder> feeders, Action<long>? afterFrame = null)
     {
         long frames = 0;
         while (!world.QuitRequested && !quit.Requested)
@@ -19,6 +19,7 @@ public static class HeadlessRunner
             world.Step(FrameTime);
             stats.EndFrame(FrameTime);
             frames++;
+            afterFrame?.Invoke(frames);
             if (limits.Reached(frames, world)) break;
         }
         return frames;

@@ -18,4 +18,7 @@ public sealed class CommandLineOptions
     public bool Autoplay { get; set; }
     public string Ads { get; set; } = "normal";
     public bool Help { get; set; }
+
+    /// <summary>Headless: print "frame N" after each frame and wait for a line on standard input before the next.</summary>
+    public bool PrintFrames { get; set; }
 }

@@ -23,6 +23,8 @@ public static class CommandLineParser
           --check-content      validate all content; exit 0, or 2 with one line per problem
           --autoplay           a bot plays the game
           --ads MODE           house ads: normal, instant (fill and finish at once), none (never fill)
+          --print-frames       with --headless: print "frame N" after each frame and wait for a line
+                               on standard input before the next (a test stops the run at a frame)
           --help               print this and exit
         """;
 
@@ -48,6 +50,7 @@ public static class CommandLineParser
                 case "--bench": o.Bench = true; break;
                 case "--check-content": o.CheckContent = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--print-frames": o.PrintFrames = true; break;
                 case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) return Fail(a, "needs a folder", out error); break;
                 case "--content-dir": o.ContentDir = Value(); if (o.ContentDir == null) return Fail(a, "needs a folder", out error); break;
                 case "--scene": o.Scene = Value(); if (o.Scene == null) return Fail(a, "needs a scene name or index", out error); break;

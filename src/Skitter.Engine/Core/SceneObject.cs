@@ -15,17 +15,24 @@ public sealed class SceneObject
     private bool _activeInHierarchy;
     private int _layer;
 
+    private string _name;
+
     internal SceneObject(World world, string name, Scene? scene)
     {
         World = world;
-        Name = name;
+        _name = name;
+        world.HierarchyChanged();
         Transform = new Transform(this);
         Scene = scene;
         _activeInHierarchy = true;
     }
 
     public World World { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set { _name = value; World.HierarchyChanged(); }
+    }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
 
@@ -104,6 +111,10 @@ public sealed class SceneObject
         if (c.Owner != null) throw new InvalidOperationException($"{c.GetType().Name} is already attached to '{c.Owner.Name}'");
         c.Attach(this);
         _components.Add(c);
+        World.HierarchyChanged();
+        if (c is Rendering.IVisibilityListener)
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Rendering.Renderer r) r.Watch();
         World.Lifecycle.OnComponentAdded(c);
     }
 

@@ -89,6 +89,7 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant '{parent!.SceneObject.Name}'");
         var worldPos = Position; var worldRot = Rotation; var worldScale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
+        SceneObject.World.HierarchyChanged();
         _parent?._children.Remove(this);
         if (_parent == null) SceneObject.Scene?.RemoveRoot(SceneObject);
         _parent = parent;

@@ -97,6 +97,14 @@ public sealed class World : IDisposable
 
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// Changes whenever an object is made, renamed or moved to another parent, or gains a component:
+    /// a lookup by name that found nothing stays answered while this holds still.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     // ---- objects -----------------------------------------------------------------------------
 
     /// <summary>A new empty, active object at the origin, in the active scene or under <paramref name="parent"/>.</summary>

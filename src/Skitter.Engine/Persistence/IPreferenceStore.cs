@@ -30,4 +30,12 @@ public interface IPreferenceStore
 
     /// <summary>Forgets every key.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Makes every write in <paramref name="writes"/> (sets, and deletes of kind
+    /// <see cref="PreferenceKind.Deleted"/>) in one step: after a crash either all of them are saved
+    /// or none is. What a level hands out together (the next level and the coins that won it) goes
+    /// through here, so the two can never be found apart.
+    /// </summary>
+    void WriteBatch(params ReadOnlySpan<PreferenceWrite> writes);
 }

@@ -7,6 +7,7 @@ namespace Skitter.Engine.Persistence;
 public sealed class MemoryPreferenceStore : PreferenceStore
 {
     private readonly List<PreferenceWrite> _writes = new();
+    private readonly List<PreferenceWrite[]> _batches = new();
 
     /// <summary>Every set and delete in the order made (DeleteAll logs one delete per key, sorted).</summary>
     public IReadOnlyList<PreferenceWrite> Writes => _writes;
@@ -19,10 +20,24 @@ public sealed class MemoryPreferenceStore : PreferenceStore
         return list;
     }
 
+    /// <summary>Every <see cref="PreferenceStore.WriteBatch"/> in the order made, each as the writes it held (they are in <see cref="Writes"/> too).</summary>
+    public IReadOnlyList<PreferenceWrite[]> Batches => _batches;
+
     /// <summary>Forgets the write log (the values stay), so a test can watch only what follows.</summary>
-    public void ClearWrites() => _writes.Clear();
+    public void ClearWrites()
+    {
+        _writes.Clear();
+        _batches.Clear();
+    }
 
     protected override void Commit(PreferenceWrite write) => _writes.Add(write);
+
+    protected override void CommitBatch(ReadOnlySpan<PreferenceWrite> writes)
+    {
+        var batch = writes.ToArray();
+        _batches.Add(batch);
+        _writes.AddRange(batch);
+    }
 
     protected override void CommitDeleteAll(IReadOnlyList<string> keys)
     {

@@ -53,6 +53,22 @@ public abstract class PreferenceStore : IPreferenceStore
         _values.Clear();
     }
 
+    public void WriteBatch(params ReadOnlySpan<PreferenceWrite> writes)
+    {
+        if (writes.Length == 0) return;
+        foreach (var w in writes)
+        {
+            Check(w.Key);
+            if (w.Value.Kind == PreferenceKind.String && w.Value.String == null) throw new ArgumentException($"preference '{w.Key}' has no text", nameof(writes));
+        }
+        CommitBatch(writes);
+        foreach (var w in writes)
+        {
+            if (w.Value.Kind == PreferenceKind.Deleted) _values.Remove(w.Key);
+            else _values[w.Key] = w.Value;
+        }
+    }
+
     private void Set(string key, PreferenceValue value)
     {
         Commit(new PreferenceWrite(Check(key), value));
@@ -61,6 +77,9 @@ public abstract class PreferenceStore : IPreferenceStore
 
     /// <summary>Makes one write (or delete) durable; returns only once it is.</summary>
     protected abstract void Commit(PreferenceWrite write);
+
+    /// <summary>Makes every write of <paramref name="writes"/> durable in one step (all or none); returns only once it is.</summary>
+    protected abstract void CommitBatch(ReadOnlySpan<PreferenceWrite> writes);
 
     /// <summary>Forgets <paramref name="keys"/> (every key stored) in one durable step.</summary>
     protected abstract void CommitDeleteAll(IReadOnlyList<string> keys);

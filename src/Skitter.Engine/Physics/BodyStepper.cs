@@ -63,7 +63,7 @@ internal sealed class BodyStepper
             for (int k = 0; k < _near.Count; k++)
             {
                 int o = _near.Items[k];
-                if (r.Items[o] == null || r.Triggers[o] || r.OnDynamic[o] || !Broadphase.Filter(r, layers, s, o)) continue;
+                if (r.Items[o] == null || r.Triggers[o] || r.OnDynamic[o] || !ColliderGrid.Filter(r, layers, s, o)) continue;
                 _contacts.Add(s);
                 _contacts.Add(o);
             }

@@ -3,176 +3,66 @@ using System.Numerics;
 namespace Skitter.Engine.Physics;
 
 /// <summary>
-/// Finds colliders whose bounds meet, at a cost linear in their number. Colliders sit in one of three
-/// grids whose cells are 8× apart, the finest sized from the typical collider (a swarm spider), so every
-/// collider spans only a few cells: a road box lands in a coarser grid, a ground plane bigger than
-/// even that is tested against everything. A pair is reported in just one cell: the one holding the
-/// low corner of the overlap of their bounds.
+/// Finds colliders whose bounds meet. Most colliders of a level never move and have no body (road,
+/// walls, food, decoration): after standing still for <see cref="RestAfter"/> rebuilds they join a
+/// resting set that is sorted once and kept, and only the rest is sorted each step. Two colliders
+/// without a body never interact, so the step pairs the moving set with itself and with the resting
+/// set. A resting collider that moves, gains a body or leaves sends the resting set to be sorted again.
 /// </summary>
-internal sealed partial class Broadphase
+internal sealed class Broadphase
 {
-    public const int Levels = 3;
-    private const float LevelRatio = 8f;
-    private const float MaxCellsAcross = 4f;
-    private readonly SpatialHash[] _grids = { new(), new(), new() };
-    private readonly int[] _entryCounts = new int[Levels];
-    private int[] _levelOf = new int[64];
-    private readonly IntList _huge = new();
-    private int _queryStamp;
+    /// <summary>Rebuilds a bodiless collider must stand still before it rests: a saw that moves every step never thrashes the resting set.</summary>
+    public const int RestAfter = 30;
 
-    /// <summary>Cell edge of the finest grid, a power of two near twice the typical collider size.</summary>
-    public float BaseCell { get; private set; } = 1f;
-    public Vector3 WorldMin { get; private set; }
-    public Vector3 WorldMax { get; private set; }
-    public bool IsEmpty { get; private set; } = true;
+    private readonly ColliderGrid _moving = new(), _resting = new();
 
+    public bool IsEmpty => _moving.IsEmpty && _resting.IsEmpty;
+    public Vector3 WorldMin => _moving.IsEmpty ? _resting.WorldMin : _resting.IsEmpty ? _moving.WorldMin : Vector3.Min(_moving.WorldMin, _resting.WorldMin);
+    public Vector3 WorldMax => _moving.IsEmpty ? _resting.WorldMax : _resting.IsEmpty ? _moving.WorldMax : Vector3.Max(_moving.WorldMax, _resting.WorldMax);
+
+    /// <summary>The finer of the two sets' finest cells.</summary>
+    public float BaseCell => _moving.IsEmpty ? _resting.BaseCell : _resting.IsEmpty ? _moving.BaseCell : MathF.Min(_moving.BaseCell, _resting.BaseCell);
+
+    /// <summary>How many times the resting set has been sorted (for tests and benchmarks).</summary>
+    public int RestingBuilds { get; private set; }
+
+    /// <summary>Sorts the moving set, and the resting set when its membership changed.</summary>
     public void Build(ColliderRegistry r)
     {
-        int n = r.HighWater;
-        if (_levelOf.Length < r.Items.Length) _levelOf = new int[r.Items.Length];
-        float sumLog = 0f;
-        int counted = 0;
-        var wmin = new Vector3(float.MaxValue);
-        var wmax = new Vector3(float.MinValue);
-        for (int s = 0; s < n; s++)
-        {
-            if (r.Items[s] == null) { _levelOf[s] = -1; continue; }
-            float size = Size(r, s);
-            if (size > 1e-6f) { sumLog += Log2(size); counted++; }
-            wmin = Vector3.Min(wmin, r.BroadMin[s]);
-            wmax = Vector3.Max(wmax, r.BroadMax[s]);
-        }
-        IsEmpty = n == 0 || wmin.X > wmax.X;
-        WorldMin = wmin;
-        WorldMax = wmax;
-        if (counted > 0) BaseCell = Math.Clamp(MathF.ScaleB(1f, (int)MathF.Round(sumLog / counted) + 1), 1f / 64f, 1024f);
-
-        Array.Clear(_entryCounts);
-        _huge.Clear();
-        for (int s = 0; s < n; s++)
-        {
-            if (r.Items[s] == null) continue;
-            float size = Size(r, s), cell = BaseCell;
-            int level = Levels;
-            for (int k = 0; k < Levels; k++, cell *= LevelRatio)
-                if (size <= MaxCellsAcross * cell) { level = k; break; }
-            _levelOf[s] = level;
-            if (level == Levels) _huge.Add(s);
-            else _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], CellSizeOf(level));
-        }
-        for (int k = 0; k < Levels; k++) _grids[k].Begin(CellSizeOf(k), _entryCounts[k]);
-        for (int s = 0; s < n; s++)
-        {
-            int level = _levelOf[s];
-            if (level >= 0 && level < Levels) _grids[level].Insert(s, r.BroadMin[s], r.BroadMax[s]);
-        }
-        for (int k = 0; k < Levels; k++) _grids[k].Pack(r);
+        _moving.Build(r, resting: false);
+        if (!r.RestingChanged) return;
+        _resting.Build(r, resting: true);
+        r.RestingChanged = false;
+        RestingBuilds++;
     }
-
-    private float CellSizeOf(int level) => BaseCell * MathF.Pow(LevelRatio, level);
-
-    private static float Size(ColliderRegistry r, int s)
-    {
-        var d = r.BroadMax[s] - r.BroadMin[s];
-        return MathF.Max(d.X, MathF.Max(d.Y, d.Z));
-    }
-
-    /// <summary>log2 read from the float's bits: plenty for choosing a power-of-two cell, and no maths call per collider.</summary>
-    private static float Log2(float x)
-    {
-        int bits = BitConverter.SingleToInt32Bits(x);
-        return ((bits >> 23) & 0xFF) - 127 + (bits & 0x7FFFFF) / 8388608f;
-    }
-
-    // ---- pairs -----------------------------------------------------------------------------------
 
     /// <summary>Slot pairs (flattened a, b, a, b…) that may overlap and may report trigger contacts.</summary>
     public void FindTriggerPairs(ColliderRegistry r, LayerMatrix layers, IntList pairs)
     {
         pairs.Clear();
-        for (int k = 0; k < Levels; k++)
-        {
-            var grid = _grids[k];
-            var entries = grid.Entries;
-            for (int u = 0; u < grid.UsedCount; u++)
-            {
-                grid.UsedCell(u, out long key, out int start, out int count);
-                int end = start + count;
-                for (int i = start; i < end - 1; i++)
-                {
-                    ref var ea = ref entries[i];
-                    var amin = ea.Min; var amax = ea.Max;
-                    bool at = ea.Trigger;
-                    for (int j = i + 1; j < end; j++)
-                    {
-                        ref var eb = ref entries[j];
-                        if (!at && !eb.Trigger) continue;
-                        var bmin = eb.Min; var bmax = eb.Max;
-                        if (amin.X > bmax.X || amax.X < bmin.X || amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z) continue;
-                        if (grid.KeyOf(Vector3.Max(amin, bmin)) != key) continue;
-                        int a = ea.Slot, b = eb.Slot;
-                        if (!Filter(r, layers, a, b)) continue;
-                        pairs.Add(a);
-                        pairs.Add(b);
-                    }
-                }
-            }
-        }
-        // Across grids: each collider looks up the coarser grids' cells under its bounds.
-        for (int s = 0; s < r.HighWater; s++)
-        {
-            int level = _levelOf[s];
-            if (level < 0 || level >= Levels - 1 || r.Items[s] == null) continue;
-            for (int k = level + 1; k < Levels; k++)
-            {
-                var grid = _grids[k];
-                var min = r.BroadMin[s];
-                var max = r.BroadMax[s];
-                int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
-                int x1 = grid.CellOf(max.X), y1 = grid.CellOf(max.Y), z1 = grid.CellOf(max.Z);
-                for (int x = x0; x <= x1; x++)
-                    for (int y = y0; y <= y1; y++)
-                        for (int z = z0; z <= z1; z++)
-                        {
-                            long key = SpatialHash.Key(x, y, z);
-                            if (!grid.TryCell(key, out int start, out int count)) continue;
-                            for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
-                        }
-            }
-        }
-        for (int h = 0; h < _huge.Count; h++)
-        {
-            int a = _huge.Items[h];
-            for (int s = 0; s < r.HighWater; s++)
-            {
-                int level = _levelOf[s];
-                if (level < 0 || s == a || (level == Levels && s < a) || r.Items[s] == null) continue;
-                if (Pretest(r, a, s) && Filter(r, layers, a, s)) { pairs.Add(a); pairs.Add(s); }
-            }
-        }
+        _moving.FindTriggerPairs(r, layers, pairs);
+        _moving.FindPairsAgainst(_resting, r, layers, pairs);
     }
 
-    private static void TryPair(ColliderRegistry r, LayerMatrix layers, IntList pairs, int a, int b, SpatialHash grid, long key)
+    /// <summary>Colliders whose broadphase bounds meet the box, each once.</summary>
+    public void Query(ColliderRegistry r, Vector3 min, Vector3 max, IntList results) => Query(r, min, max, results, r.NextStamp());
+
+    /// <summary>As <see cref="Query(ColliderRegistry, Vector3, Vector3, IntList)"/>, sharing a stamp so several boxes report each collider once.</summary>
+    public void Query(ColliderRegistry r, Vector3 min, Vector3 max, IntList results, int stamp)
     {
-        if (!Pretest(r, a, b)) return;
-        if (grid.KeyOf(Vector3.Max(r.BroadMin[a], r.BroadMin[b])) != key) return;
-        if (!Filter(r, layers, a, b)) return;
-        pairs.Add(a);
-        pairs.Add(b);
+        _moving.Query(r, min, max, results, stamp);
+        _resting.Query(r, min, max, results, stamp);
     }
 
-    private static bool Pretest(ColliderRegistry r, int a, int b)
+    public int BeginSharedQuery(ColliderRegistry r) => r.NextStamp();
+
+    /// <summary>Hands each collider a ray passes near to the visitor once, nearest cells first within each set.</summary>
+    public void VisitRay<T>(ColliderRegistry r, Vector3 origin, Vector3 dir, float maxDistance, ref T visitor) where T : struct, IRayVisitor
     {
-        if (!r.Triggers[a] && !r.Triggers[b]) return false;
-        var amin = r.BroadMin[a]; var amax = r.BroadMax[a];
-        var bmin = r.BroadMin[b]; var bmax = r.BroadMax[b];
-        return amin.X <= bmax.X && amax.X >= bmin.X && amin.Y <= bmax.Y && amax.Y >= bmin.Y && amin.Z <= bmax.Z && amax.Z >= bmin.Z;
+        int stamp = r.NextStamp();
+        _moving.VisitRay(r, origin, dir, maxDistance, ref visitor, stamp);
+        _resting.VisitRay(r, origin, dir, maxDistance, ref visitor, stamp);
     }
 
-    /// <summary>Pairs interact only with a body on at least one side, never within one body, and only where the layer matrix allows.</summary>
-    public static bool Filter(ColliderRegistry r, LayerMatrix layers, int a, int b)
-    {
-        if (ReferenceEquals(r.Bodies[a], r.Bodies[b])) return false;
-        return layers.Collide(r.Layers[a], r.Layers[b]);
-    }
+    public static bool ClipToBox(Vector3 min, Vector3 max, Vector3 o, Vector3 d, out float t0, out float t1) => ColliderGrid.ClipToBox(min, max, o, d, out t0, out t1);
 }

@@ -19,6 +19,11 @@ internal sealed class ColliderRegistry
     /// <summary>True when the slot's body is dynamic (solid contacts push it).</summary>
     public bool[] OnDynamic = new bool[64];
     public int[] Stamps = new int[64];
+    /// <summary>True while the slot sits in the broadphase's resting set (no body, unmoved for a while).</summary>
+    public bool[] Resting = new bool[64];
+    /// <summary>Rebuilds in a row the slot's collider has not moved.</summary>
+    public int[] StillFor = new int[64];
+    private int _queryStamp;
 
     private int[] _free = new int[16];
     private int _freeCount;
@@ -39,6 +44,8 @@ internal sealed class ColliderRegistry
         Items[slot] = c;
         Bodies[slot] = null;
         Stamps[slot] = 0;
+        Resting[slot] = false;
+        StillFor[slot] = 0;
         c.Slot = slot;
         c.Serial = _nextSerial++;
         c.BodyGeneration = -1;
@@ -46,9 +53,13 @@ internal sealed class ColliderRegistry
         Count++;
     }
 
+    /// <summary>Set when a resting collider leaves, so the resting set is sorted again before its slot can be reused.</summary>
+    public bool RestingChanged;
+
     public void Remove(Collider c)
     {
         int slot = c.Slot;
+        if (Resting[slot]) { Resting[slot] = false; RestingChanged = true; }
         Items[slot] = null;
         Bodies[slot] = null;
         c.Slot = -1;
@@ -65,9 +76,18 @@ internal sealed class ColliderRegistry
         _releasedCount = 0;
     }
 
+    /// <summary>A fresh stamp for marking the slots one query has reported.</summary>
+    public int NextStamp()
+    {
+        if (++_queryStamp == int.MaxValue) { Array.Clear(Stamps); _queryStamp = 1; }
+        return _queryStamp;
+    }
+
     public void Clear()
     {
         for (int i = 0; i < HighWater; i++) { if (Items[i] is { } c) { c.Slot = -1; c.Serial = 0; c.Body = null; } Items[i] = null; Bodies[i] = null; }
+        Array.Clear(Resting);
+        RestingChanged = true;
         HighWater = 0; Count = 0; _freeCount = 0; _releasedCount = 0;
     }
 
@@ -89,5 +109,7 @@ internal sealed class ColliderRegistry
         Array.Resize(ref Triggers, n);
         Array.Resize(ref OnDynamic, n);
         Array.Resize(ref Stamps, n);
+        Array.Resize(ref Resting, n);
+        Array.Resize(ref StillFor, n);
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
         Pending.Clear();
     }
 
-    /// <summary>Rebuilds every collider's volume, its body and the broadphase from the transforms as they are now.</summary>
+    /// <summary>Brings every collider's volume and body up to date with the transforms as they are now and sorts what moved into the broadphase.</summary>
     private void Rebuild(float dt)
     {
         var r = Registry;
@@ -72,7 +72,20 @@ public sealed partial class PhysicsWorld
             var body = c.Body;
             r.Bodies[s] = body;
             r.Layers[s] = c.SceneObject.Layer;
-            r.Triggers[s] = c.IsTrigger;
+            bool trigger = c.IsTrigger;
+            if (r.Resting[s])
+            {
+                if (!moved && body == null && r.Triggers[s] == trigger) continue;
+                r.Resting[s] = false;
+                r.RestingChanged = true;
+            }
+            r.Triggers[s] = trigger;
+            if (moved || body != null) r.StillFor[s] = 0;
+            else if (++r.StillFor[s] >= Broadphase.RestAfter)
+            {
+                r.Resting[s] = true;
+                r.RestingChanged = true;
+            }
             bool dynamic = body != null && body.Dynamic;
             r.OnDynamic[s] = dynamic;
             ref var shape = ref r.Shapes[s];

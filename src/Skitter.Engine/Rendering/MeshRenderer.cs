@@ -6,6 +6,9 @@ namespace Skitter.Engine.Rendering;
 public class MeshRenderer : Renderer
 {
     private Material _material = new();
+    private Bounds _worldBounds;
+    private Mesh? _boundsMesh;
+    private int _boundsMeshVersion, _boundsPoseVersion = -1;
 
     public Mesh? Mesh { get; set; }
 
@@ -18,8 +21,18 @@ public class MeshRenderer : Renderer
     /// <summary>The mesh's bounds carried into world space by the object's transform; false without a mesh.</summary>
     public override bool TryGetWorldBounds(out Bounds bounds)
     {
-        if (Mesh == null) { bounds = default; return false; }
-        bounds = Mesh.Bounds.Transformed(Transform.LocalToWorld);
+        var mesh = Mesh;
+        if (mesh == null) { bounds = default; return false; }
+        var t = Transform;
+        // Most renderers never move: the box is kept until the transform or the mesh changes.
+        if (!ReferenceEquals(mesh, _boundsMesh) || mesh.Version != _boundsMeshVersion || t.Version != _boundsPoseVersion)
+        {
+            _worldBounds = mesh.Bounds.Transformed(t.LocalToWorld);
+            _boundsMesh = mesh;
+            _boundsMeshVersion = mesh.Version;
+            _boundsPoseVersion = t.Version;
+        }
+        bounds = _worldBounds;
         return true;
     }
 
@@ -27,5 +40,6 @@ public class MeshRenderer : Renderer
     {
         base.OnCloned(original);
         _material = _material.Clone();
+        _boundsMesh = null;
     }
 }

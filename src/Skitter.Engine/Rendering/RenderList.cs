@@ -12,6 +12,20 @@ public sealed class RenderList<T> where T : Renderer
     private int _count;
     private int _holes;
     private int _iterating;
+    private readonly bool _watchList;
+
+    public RenderList() { }
+
+    /// <summary>A list that keeps its slots in <see cref="Renderer.WatchSlot"/>, so a renderer can sit in it beside its kind's list.</summary>
+    internal RenderList(bool watchList) { _watchList = watchList; }
+
+    private int SlotOf(T item) => _watchList ? item.WatchSlot : item.RegistrySlot;
+
+    private void SetSlot(T item, int slot)
+    {
+        if (_watchList) item.WatchSlot = slot;
+        else item.RegistrySlot = slot;
+    }
 
     /// <summary>Number of live renderers in the list.</summary>
     public int Count => _count - _holes;
@@ -23,13 +37,13 @@ public sealed class RenderList<T> where T : Renderer
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[_count] = item;
-        item.RegistrySlot = _count++;
+        SetSlot(item, _count++);
     }
 
     internal void Remove(T item)
     {
-        int slot = item.RegistrySlot;
-        item.RegistrySlot = -1;
+        int slot = SlotOf(item);
+        SetSlot(item, -1);
         if ((uint)slot >= (uint)_count || !ReferenceEquals(_items[slot], item)) return;
         if (_iterating > 0) { _items[slot] = null; _holes++; return; }
         int last = _count - 1;
@@ -37,7 +51,7 @@ public sealed class RenderList<T> where T : Renderer
         {
             var moved = _items[last]!;
             _items[slot] = moved;
-            moved.RegistrySlot = slot;
+            SetSlot(moved, slot);
         }
         _items[last] = null;
         _count--;
@@ -53,7 +67,7 @@ public sealed class RenderList<T> where T : Renderer
         {
             var it = _items[r];
             if (it == null) continue;
-            if (w != r) { _items[w] = it; it.RegistrySlot = w; }
+            if (w != r) { _items[w] = it; SetSlot(it, w); }
             w++;
         }
         Array.Clear(_items, w, _count - w);

@@ -6,9 +6,11 @@ namespace Skitter.Engine.Rendering;
 
 /// <summary>
 /// The world's live renderers (active and enabled), kept as they are switched on and off, so the host
-/// draws them without searching the scene. In the late phase, after the camera brains have moved the
-/// cameras, it tests every renderer's world bounds against every enabled camera and updates
-/// <see cref="Renderer.IsVisible"/>; the cost is renderers × cameras and allocates nothing.
+/// draws them without searching the scene. Visibility is worked out on demand, never for every
+/// renderer in every step: in the late phase, after the camera brains have moved the cameras, only
+/// the renderers somebody listens to are tested; the window calls <see cref="Cull"/> once per drawn
+/// frame for all of them; any other renderer is tested when its <see cref="Renderer.IsVisible"/> is read
+/// and the last answer is older than the cameras. The cost is tested renderers × cameras and allocates nothing.
 /// </summary>
 public sealed class RenderRegistry : WorldSystem
 {
@@ -29,6 +31,19 @@ public sealed class RenderRegistry : WorldSystem
     /// <summary>Renderers of any other kind (particle effects and the like), culled the same way.</summary>
     public RenderList<Renderer> Others { get; } = new();
 
+    /// <summary>Renderers with a visibility handler or listener: culled after every frame's late updates.</summary>
+    private readonly RenderList<Renderer> _watched = new(watchList: true);
+
+    /// <summary>Changes whenever the cameras may have moved (each frame start and after the brains); older answers are stale.</summary>
+    internal int CameraStamp { get; private set; }
+    private int _gatheredAt = -1;
+
+    /// <summary>Late phases (and full culls) run so far: a renderer is first seen by the one after it is switched on.</summary>
+    private int _passes;
+
+    /// <summary>True when the renderer has been through a culling pass since it was switched on and its answer is older than the cameras.</summary>
+    internal bool IsStale(Renderer r) => r.CulledAt != CameraStamp && r.RegisteredAt < _passes;
+
     /// <summary>Live renderers of every kind.</summary>
     public int Count => MeshRenderers.Count + Trails.Count + Texts.Count + Others.Count;
 
@@ -37,6 +52,8 @@ public sealed class RenderRegistry : WorldSystem
     internal void Register(Renderer r)
     {
         if (r.RegistrySlot >= 0) return;
+        r.RegisteredAt = _passes;
+        if (r.IsWatched) _watched.Add(r);
         switch (r)
         {
             case MeshRenderer m: MeshRenderers.Add(m); break;
@@ -46,8 +63,14 @@ public sealed class RenderRegistry : WorldSystem
         }
     }
 
+    internal void AddWatched(Renderer r)
+    {
+        if (r.RegistrySlot >= 0 && r.WatchSlot < 0) _watched.Add(r);
+    }
+
     internal void Unregister(Renderer r)
     {
+        _watched.Remove(r);
         switch (r)
         {
             case MeshRenderer m: MeshRenderers.Remove(m); break;
@@ -57,20 +80,38 @@ public sealed class RenderRegistry : WorldSystem
         }
     }
 
-    protected internal override void LateUpdate() => Cull();
+    protected internal override void BeginFrame() => CameraStamp++;
 
-    /// <summary>Brings every live renderer's visibility up to date with the cameras as they stand now.</summary>
+    protected internal override void LateUpdate()
+    {
+        CameraStamp++;
+        _passes++;
+        if (_watched.Count > 0) Cull(_watched);
+    }
+
+    /// <summary>Brings every live renderer's visibility up to date with the cameras as they stand now (the window, once per drawn frame).</summary>
     public void Cull()
     {
-        GatherCameras();
+        CameraStamp++;
+        _passes++;
         Cull(MeshRenderers);
         Cull(Trails);
         Cull(Texts);
         Cull(Others);
     }
 
+    /// <summary>Answers one renderer's visibility against the cameras as they stand now.</summary>
+    internal void Refresh(Renderer r)
+    {
+        GatherCameras();
+        r.CulledAt = CameraStamp;
+        r.SetVisible(SeenByAnyCamera(r));
+    }
+
     private void GatherCameras()
     {
+        if (_gatheredAt == CameraStamp) return;
+        _gatheredAt = CameraStamp;
         var cams = _cameras.Cameras;
         if (cams.Count * 6 > _planes.Length)
         {
@@ -89,6 +130,8 @@ public sealed class RenderRegistry : WorldSystem
 
     private void Cull<T>(RenderList<T> list) where T : Renderer
     {
+        GatherCameras();
+        int stamp = CameraStamp;
         list.BeginIteration();
         try
         {
@@ -97,7 +140,8 @@ public sealed class RenderRegistry : WorldSystem
             for (int i = 0; i < n; i++)
             {
                 var r = list.RawAt(i);
-                if (r == null) continue;
+                if (r == null || r.CulledAt == stamp) continue;
+                r.CulledAt = stamp;
                 r.SetVisible(SeenByAnyCamera(r));
             }
         }

@@ -18,16 +18,6 @@ public interface IPlatformInfo
     DesktopOs Os { get; }
 }
 
-/// <summary>The shipped desktop game: not an iPhone, not Android, not an editor.</summary>
-public sealed class DesktopPlatformInfo : IPlatformInfo
-{
-    public bool IsIPhone => false;
-    public bool IsAndroid => false;
-    public bool IsMobile => false;
-    public bool IsEditor => false;
-    public DesktopOs Os { get; } = DesktopOsInfo.Current;
-}
-
 /// <summary>A platform a test picks (defaults to the desktop's answers on Linux).</summary>
 public sealed class FakePlatformInfo : IPlatformInfo
 {

@@ -1,56 +1,33 @@
 namespace Skitter.Engine.Services;
 
-/// <summary>The event plumbing every scripted ad object shares; events are raised only while it lives.</summary>
-internal abstract class ScriptedAd : IAd
+/// <summary>A scripted ad object: every call is recorded on its SDK, and events go through the SDK's dispatcher.</summary>
+internal abstract class ScriptedAd : AdObject
 {
-    protected ScriptedAd(ScriptedAdsSdk sdk, AdKind kind, string adUnitId)
+    protected ScriptedAd(ScriptedAdsSdk sdk, AdKind kind, string adUnitId) : base(kind, adUnitId, sdk.NextSerial())
     {
         Sdk = sdk;
-        Kind = kind;
-        AdUnitId = adUnitId;
-        Serial = sdk.NextSerial();
     }
 
     protected ScriptedAdsSdk Sdk { get; }
-    protected int Serial { get; }
 
-    public AdKind Kind { get; }
-    public string AdUnitId { get; }
-    public string? ResponseInfo { get; protected set; }
-    public bool IsDestroyed { get; private set; }
+    protected override void OnDestroyCalled() => Sdk.Record("Destroy", Kind, AdUnitId);
 
-    public event Action<AdValue>? Paid;
-    public event Action? ImpressionRecorded;
-    public event Action? Clicked;
-    public event Action? FullScreenContentOpened;
-    public event Action? FullScreenContentClosed;
-
-    public void Destroy()
+    protected override void OnDestroyed()
     {
-        Sdk.Record("Destroy", Kind, AdUnitId);
-        IsDestroyed = true;
         if (Sdk.Showing == Kind && this is ScriptedFullScreenAd { IsShowing: true }) Sdk.Showing = null;
     }
 
     internal bool Click()
     {
         Sdk.Record("Click", Kind, AdUnitId);
-        Sdk.Dispatcher.Post(() => { if (!IsDestroyed) Clicked?.Invoke(); });
+        Sdk.Dispatcher.Post(RaiseClicked);
         return true;
     }
 
     protected string Response() => $"scripted network, ad {Serial} of {AdUnitId}";
 
     /// <summary>An impression and, if the kind is priced, its paid event.</summary>
-    protected void RaiseImpression()
-    {
-        if (IsDestroyed) return;
-        ImpressionRecorded?.Invoke();
-        if (Sdk.PaidFor(Kind) is { } value && !IsDestroyed) Paid?.Invoke(value);
-    }
-
-    protected void RaiseOpened() { if (!IsDestroyed) FullScreenContentOpened?.Invoke(); }
-    protected void RaiseClosed() { if (!IsDestroyed) FullScreenContentClosed?.Invoke(); }
+    protected void RaiseImpression() => RaiseImpression(Sdk.PaidFor(Kind));
 }
 
 /// <summary>A scripted banner: visible from creation, on screen while visible and loaded.</summary>

@@ -28,7 +28,7 @@ internal abstract class ScriptedFullScreenAd : ScriptedAd, IFullScreenAd
         if (!CanShowAd() || Sdk.Showing != null)
         {
             var why = Sdk.Showing != null ? "another ad is on screen" : Expired ? "the ad has expired" : "the ad was already shown or destroyed";
-            Sdk.Dispatcher.Post(() => FullScreenContentFailed?.Invoke(new AdError(1, why)));
+            Sdk.Dispatcher.Post(() => { if (!IsDestroyed) FullScreenContentFailed?.Invoke(new AdError(1, why)); });
             return;
         }
         _used = true;

@@ -18,11 +18,14 @@ public partial class CurrencyManager
 
     /// <summary>
     /// Pays the end-of-level reward: <paramref name="totalCash"/> coins now (counted as earned in this
-    /// level too), then <paramref name="animateCount"/> flying icons and a scene reload 3 s after the last.
+    /// level too) and saved at once, since it is paid from the reward callback of an ad the player
+    /// watched; then <paramref name="animateCount"/> flying icons and a scene reload 3 s after the last.
     /// </summary>
     public void AddBonusCoins(int animateCount, int totalCash)
     {
         CollectCoin(totalCash, true);
+        SaveCoins();
+        Log.Info($"Saved the bonus of {totalCash} coins: balance {Coins}");
         StartCoroutine(Delay(animateCount));
         PlayCoinSound(1f);
         ViberationManager.Instance?.LightVibrate();

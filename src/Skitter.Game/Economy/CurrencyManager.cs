@@ -12,8 +12,10 @@ using Skitter.Engine.UI;
 /// <summary>
 /// The player's coins while a scene runs (one manager per gameplay scene). The balance lives in
 /// <see cref="Coins"/> and on the coin label; between scenes and runs it lives in the preference store
-/// under "savedcoins", written on every deduction, by <see cref="SaveCoins"/>, and when the scene ends.
-/// Coins earned in this level are counted apart in <see cref="CollectedCoins"/>.
+/// under "savedcoins". Coins picked up in play stay in memory (no write on a gameplay frame) and are
+/// saved at the latest when the level ends: a won level saves them with its level counter, a lost
+/// one here; also on every deduction, when a granted bonus is paid, when the window is minimised and
+/// when the scene ends. Coins earned in this level are counted apart in <see cref="CollectedCoins"/>.
 /// </summary>
 public partial class CurrencyManager : SingletonLocal<CurrencyManager>
 {
@@ -109,6 +111,7 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
         if (UseAnimatedCoins) PrepareCoins();
         CheckPreviousCoins();
         GameManagers.onLevelComplete += UpdateCollectCoinText;
+        GameManagers.onLevelFail += SaveCoins;
     }
 
     protected override void OnDestroy()
@@ -116,13 +119,20 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
         SaveCoins();
         ProgressionSystem.OnProgressionComplete -= UpdateSceneStatus;
         GameManagers.onLevelComplete -= UpdateCollectCoinText;
+        GameManagers.onLevelFail -= SaveCoins;
+    }
+
+    // A minimised window may never come back (the player ends the program from the task bar).
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveCoins();
     }
 
     /// <summary>Adds <paramref name="value"/> coins to the balance, and to this level's count when <paramref name="saveCurrentCoins"/>; the store is written later.</summary>
     public void CollectCoin(int value, bool saveCurrentCoins)
     {
-        Coins += value;
-        if (saveCurrentCoins) CollectedCoins += value;
+        Coins = SavedValue.Raise(Coins, value);
+        if (saveCurrentCoins) CollectedCoins = SavedValue.Raise(CollectedCoins, value);
         PunchLabel();
         UpdateText(Coins);
     }
@@ -141,8 +151,13 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
         StartCoroutine(ResetTextColorRoutine, ResetTextColor());
     }
 
-    /// <summary>Writes the balance to the store.</summary>
-    public void SaveCoins() => World.Preferences().SetInt(SavedCoinsKey, Coins);
+    /// <summary>Writes the balance to the store (nothing when the store already holds it).</summary>
+    public void SaveCoins()
+    {
+        var store = World.Preferences();
+        if (store.HasKey(SavedCoinsKey) && store.GetInt(SavedCoinsKey, 0) == Coins) return;
+        store.SetInt(SavedCoinsKey, Coins);
+    }
 
     public int GetCollectedCoins() => CollectedCoins;
 
@@ -171,6 +186,11 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
         if (store.GetInt(SavedCoinsKey, 0) != 0 || store.GetInt(InitialCashKey, 0) != 0)
         {
             Coins = store.GetInt(SavedCoinsKey, 0);
+            if (Coins < 0)
+            {
+                Log.Warning($"CurrencyManager on '{Name}': the saved balance reads {Coins} coins, below 0; playing on from 0");
+                Coins = 0;
+            }
             UpdateText(Coins);
             return;
         }

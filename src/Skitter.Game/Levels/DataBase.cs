@@ -12,13 +12,26 @@ public class DataBase : Behaviour
     public const string PortalLevelKey = "PortalLevel";
 
     /// <summary>The level counter saved under <paramref name="scenename"/>; 0 on a fresh install.</summary>
-    public static int GetLevel(string scenename) => Store(nameof(GetLevel)).GetInt(scenename, 0);
+    public static int GetLevel(string scenename) => SavedValue.Count(Store(nameof(GetLevel)).GetInt(scenename, 0));
 
-    /// <summary>Raises the level counter saved under <paramref name="scenename"/> by one.</summary>
+    /// <summary>
+    /// Raises the level counter saved under <paramref name="scenename"/> by one. The scene's coin
+    /// balance goes in the same write, so a process killed before the next scene loads never keeps the
+    /// next level without the coins that won it.
+    /// </summary>
     public static void SetLevel(string scenename)
     {
-        var store = Store(nameof(SetLevel));
-        store.SetInt(scenename, store.GetInt(scenename, 0) + 1);
+        var world = GameWorld.Require($"DataBase.{nameof(SetLevel)}");
+        var store = world.Preferences();
+        int next = SavedValue.Raise(SavedValue.Count(store.GetInt(scenename, 0)), 1);
+        var coins = world.FindObjectOfType<CurrencyManager>();
+        if (coins == null)
+        {
+            store.SetInt(scenename, next);
+            return;
+        }
+        store.WriteBatch(new PreferenceWrite(scenename, next), new PreferenceWrite(CurrencyManager.SavedCoinsKey, coins.Coins));
+        Log.Info($"Saved level {next} of {scenename} with a balance of {coins.Coins} coins");
     }
 
     /// <summary>The name of the active scene, which keys its level counter.</summary>
@@ -27,7 +40,7 @@ public class DataBase : Behaviour
     /// <summary>Bonus portal tracks built so far ("PortalLevel").</summary>
     public static int PortalLevel
     {
-        get => Store(nameof(PortalLevel)).GetInt(PortalLevelKey, 0);
+        get => SavedValue.Count(Store(nameof(PortalLevel)).GetInt(PortalLevelKey, 0));
         set => Store(nameof(PortalLevel)).SetInt(PortalLevelKey, value);
     }
 

@@ -4,6 +4,7 @@ using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Persistence;
+using Skitter.Services.Persistence;
 
 namespace Skitter.Desktop.Tests.App;
 

@@ -85,18 +85,19 @@ public class WorldPictureTests
     }
 
     [DisplayFact]
-    public void RendererTheEngineSeesAsInvisibleIsNotDrawn()
+    public void EachDrawnFrameCullsAgainstTheCameraAsItStands()
     {
         MeshRenderer cube = null!;
         using var world = TinyWorld.Create(w => cube = TinyWorld.Cube(w, new Vector3(0f, 0f, -10f), Color.Red, size: 3f));
         Assert.False(cube.IsVisible);
-        // Moved in front of the camera after culling ran: the engine still says nobody sees it.
+        // Moved in front of the camera after the step: the picture culls again and draws it.
         cube.Transform.Position = new Vector3(0f, 0f, 10f);
-        Assert.Equal(0, _window.Render(world).Find(Reddish).Count);
-
-        world.Step(1f / 60f);
+        Assert.True(_window.Render(world).Find(Reddish).Count > 100, "a renderer in view when the frame is drawn is drawn");
         Assert.True(cube.IsVisible);
-        Assert.True(_window.Render(world).Find(Reddish).Count > 100, "once culling sees it, it is drawn");
+
+        cube.Transform.Position = new Vector3(0f, 0f, -10f);
+        Assert.Equal(0, _window.Render(world).Find(Reddish).Count);
+        Assert.False(cube.IsVisible);
     }
 
     [DisplayFact]

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Skitter.Engine.Persistence;
+using Skitter.Services.Persistence;
 
 namespace Skitter.Desktop.Tests.Support;
 

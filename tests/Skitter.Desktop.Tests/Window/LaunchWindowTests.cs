@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Skitter.Desktop.Tests.Support;
-using Skitter.Engine.Services.HouseAds;
+using Skitter.Services.HouseAds;
 using Xunit.Abstractions;
 
 namespace Skitter.Desktop.Tests.Window;

@@ -10,10 +10,14 @@ public class BroadphaseTests
     /// <summary>
     /// A crowd of every size (spiders, crates, road boxes, a ground plane far larger than any cell),
     /// with bodies, shared bodies, body-less colliders and a layer pair switched off, reshuffled a few
-    /// times: the overlaps reported through enter/exit always equal an all-pairs check.
+    /// times: the overlaps reported through enter/exit always equal an all-pairs check. With
+    /// <paramref name="restBetween"/>, the body-less colliders stand still long enough to rest between
+    /// rounds while the bodies move through them, and a few of the resting ones are moved or switched off.
     /// </summary>
-    [Fact]
-    public void Reported_overlaps_match_an_all_pairs_check_across_sizes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reported_overlaps_match_an_all_pairs_check_across_sizes(bool restBetween)
     {
         using var host = new HeadlessHost(frameTime: 0.02f); // one physics step per frame
         var w = host.World;
@@ -56,15 +60,26 @@ public class BroadphaseTests
         for (int round = 0; round < 4; round++)
         {
             foreach (var h in holders) h.Transform.Position = new Vector3(Next(rng, 30f), Next(rng, 8f), Next(rng, 30f));
-            foreach (var c in colliders)
+            for (int i = 0; i < colliders.Count; i++)
             {
+                var c = colliders[i];
                 var t = c.Transform;
+                bool bodiless = c.SceneObject.GetComponent<PhysicsBody>() == null && t.Parent == null;
+                if (restBetween && round > 0 && bodiless && i != 0)
+                {
+                    if (i % 23 == round)
+                    {
+                        c.Enabled = !c.Enabled;
+                        overlapping.RemoveWhere(p => p.Item1 == c.Name || p.Item2 == c.Name); // switching off ends overlaps silently
+                    }
+                    if (i % 11 != round) continue;
+                }
                 if (t.Parent != null) t.LocalPosition = new Vector3(Next(rng, 0.5f), 0f, 0f);
                 else t.Position = new Vector3(Next(rng, 30f), Next(rng, 8f), Next(rng, 30f));
                 t.Rotation = Quaternion.Normalize(new Quaternion(Next(rng, 1f), Next(rng, 1f), Next(rng, 1f), 1f));
             }
             foreach (var log in logs) log.Events.Clear();
-            host.Frame();
+            host.Frames(restBetween ? Broadphase.RestAfter + 5 : 1);
 
             foreach (var log in logs)
             {
@@ -75,7 +90,8 @@ public class BroadphaseTests
                     if (e.StartsWith("enter")) overlapping.Add(key); else overlapping.Remove(key);
                 }
             }
-            var expected = AllPairs(physics, colliders);
+            if (restBetween && round > 0) Assert.True(physics.Broad.RestingBuilds > 0, "nothing came to rest");
+            var expected = AllPairs(physics, colliders.Where(c => c.Enabled).ToList());
             Assert.True(expected.Count > 100, $"round {round} has only {expected.Count} overlaps");
             Assert.Equal(expected.OrderBy(p => p).ToList(), overlapping.OrderBy(p => p).ToList());
         }

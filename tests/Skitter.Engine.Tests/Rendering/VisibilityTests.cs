@@ -208,4 +208,46 @@ public class VisibilityTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    /// <summary>A renderer that counts how often culling asks for its box.</summary>
+    private sealed class CountingRenderer : Renderer
+    {
+        public int BoundsAsked;
+        public override bool TryGetWorldBounds(out Bounds bounds)
+        {
+            BoundsAsked++;
+            bounds = new Bounds(Transform.Position, new Vector3(0.5f));
+            return true;
+        }
+    }
+
+    [Fact]
+    public void Stepping_culls_only_what_is_listened_to_or_asked_about()
+    {
+        var (host, cam) = Scene();
+        using var _ = host;
+        var w = host.World;
+        var quiet = w.CreateObject("quiet").AddComponent<CountingRenderer>();
+        var heard = w.CreateObject("heard").AddComponent<CountingRenderer>();
+        var listened = w.CreateObject("listened").AddComponent<CountingRenderer>();
+        foreach (var r in new[] { quiet, heard, listened }) r.Transform.Position = new Vector3(0, 0, 10);
+        heard.BecameInvisible += _ => { };
+        var watcher = listened.SceneObject.AddComponent<Watcher>();
+        host.Frames(10);
+
+        Assert.Equal(0, quiet.BoundsAsked);
+        Assert.Equal(10, heard.BoundsAsked);
+        Assert.Equal(10, listened.BoundsAsked);
+        Assert.Equal(new[] { "visible" }, watcher.Calls);
+
+        // Asked about, it is tested once against the cameras as they stand, and not again until they may have moved.
+        Assert.True(quiet.IsVisible);
+        Assert.True(quiet.IsVisible);
+        Assert.Equal(1, quiet.BoundsAsked);
+        cam.Transform.Rotation = MathEx.Euler(0, 180, 0);
+        host.Frame();
+        Assert.False(quiet.IsVisible);
+        Assert.Equal(2, quiet.BoundsAsked);
+        Assert.Equal(new[] { "visible", "invisible" }, watcher.Calls);
+    }
 }

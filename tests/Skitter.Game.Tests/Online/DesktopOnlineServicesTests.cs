@@ -1,7 +1,7 @@
 using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.Services;
-using Skitter.Engine.Services.HouseAds;
+using Skitter.Services.HouseAds;
 
 namespace Skitter.Game.Tests.Online;
 

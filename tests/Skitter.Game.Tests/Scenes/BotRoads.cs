@@ -27,7 +27,7 @@ public sealed class BotRoads : IDisposable
     }
 
     /// <summary>A headless game reading this folder first, its runner counter at <paramref name="level"/>.</summary>
-    public ContentGame Game(int level = 0, Skitter.Engine.Services.HouseAds.HouseAdsMode? ads = null)
+    public ContentGame Game(int level = 0, Skitter.Services.HouseAds.HouseAdsMode? ads = null)
     {
         var game = new ContentGame(ads);
         game.World.Resources.InsertDataRoot(Root);

@@ -3,7 +3,7 @@ using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Services;
-using Skitter.Engine.Services.HouseAds;
+using Skitter.Services.HouseAds;
 
 namespace Skitter.Game.Tests.Scenes;
 

@@ -1,6 +1,6 @@
 using Skitter.Content.Scenes;
 using Skitter.Engine.Services;
-using Skitter.Engine.Services.HouseAds;
+using Skitter.Services.HouseAds;
 using Skitter.Engine.UI;
 
 namespace Skitter.Game.Tests.Scenes;

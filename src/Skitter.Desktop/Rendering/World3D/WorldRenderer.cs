@@ -83,6 +83,8 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         var view = FrameView.From(camera!, width, height);
         var light = SceneLighting.From(scene, view.Position);
         var registry = world.GetSystem<RenderRegistry>();
+        // The world step culls only what somebody listens to; the picture needs everything, once per drawn frame.
+        registry.Cull();
 
         _meshPass.Prepare(registry, view);
         _sprites.Reset();

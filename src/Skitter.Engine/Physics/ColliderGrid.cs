@@ -1,0 +1,226 @@
+using System.Numerics;
+
+namespace Skitter.Engine.Physics;
+
+/// <summary>
+/// One set of colliders (those that move, or those at rest) sorted into grids so that colliders whose
+/// bounds meet are found at a cost linear in their number. Colliders sit in one of three
+/// grids whose cells are 8× apart, the finest sized from the typical collider (a swarm spider), so every
+/// collider spans only a few cells: a road box lands in a coarser grid, a ground plane bigger than
+/// even that is tested against everything. A pair is reported in just one cell: the one holding the
+/// low corner of the overlap of their bounds.
+/// </summary>
+internal sealed partial class ColliderGrid
+{
+    public const int Levels = 3;
+    private const float LevelRatio = 8f;
+    private const float MaxCellsAcross = 4f;
+    private readonly SpatialHash[] _grids = { new(), new(), new() };
+    private readonly int[] _entryCounts = new int[Levels];
+    private int[] _levelOf = new int[64];
+    private readonly IntList _huge = new();
+
+    /// <summary>Cell edge of the finest grid, a power of two near twice the typical collider size.</summary>
+    public float BaseCell { get; private set; } = 1f;
+    public Vector3 WorldMin { get; private set; }
+    public Vector3 WorldMax { get; private set; }
+    public bool IsEmpty { get; private set; } = true;
+
+    /// <summary>Sorts in the colliders whose <see cref="ColliderRegistry.Resting"/> flag equals <paramref name="resting"/>.</summary>
+    public void Build(ColliderRegistry r, bool resting)
+    {
+        int n = r.HighWater;
+        if (_levelOf.Length < r.Items.Length) _levelOf = new int[r.Items.Length];
+        float sumLog = 0f;
+        int counted = 0;
+        var wmin = new Vector3(float.MaxValue);
+        var wmax = new Vector3(float.MinValue);
+        for (int s = 0; s < n; s++)
+        {
+            if (r.Items[s] == null || r.Resting[s] != resting) { _levelOf[s] = -1; continue; }
+            _levelOf[s] = 0;
+            float size = Size(r, s);
+            if (size > 1e-6f) { sumLog += Log2(size); counted++; }
+            wmin = Vector3.Min(wmin, r.BroadMin[s]);
+            wmax = Vector3.Max(wmax, r.BroadMax[s]);
+        }
+        IsEmpty = n == 0 || wmin.X > wmax.X;
+        WorldMin = wmin;
+        WorldMax = wmax;
+        if (counted > 0) BaseCell = Math.Clamp(MathF.ScaleB(1f, (int)MathF.Round(sumLog / counted) + 1), 1f / 64f, 1024f);
+
+        Array.Clear(_entryCounts);
+        _huge.Clear();
+        for (int s = 0; s < n; s++)
+        {
+            if (_levelOf[s] < 0) continue;
+            float size = Size(r, s), cell = BaseCell;
+            int level = Levels;
+            for (int k = 0; k < Levels; k++, cell *= LevelRatio)
+                if (size <= MaxCellsAcross * cell) { level = k; break; }
+            _levelOf[s] = level;
+            if (level == Levels) _huge.Add(s);
+            else _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], CellSizeOf(level));
+        }
+        for (int k = 0; k < Levels; k++) _grids[k].Begin(CellSizeOf(k), _entryCounts[k]);
+        for (int s = 0; s < n; s++)
+        {
+            int level = _levelOf[s];
+            if (level >= 0 && level < Levels) _grids[level].Insert(s, r.BroadMin[s], r.BroadMax[s]);
+        }
+        for (int k = 0; k < Levels; k++) _grids[k].Pack(r);
+    }
+
+    private float CellSizeOf(int level) => BaseCell * MathF.Pow(LevelRatio, level);
+
+    private static float Size(ColliderRegistry r, int s)
+    {
+        var d = r.BroadMax[s] - r.BroadMin[s];
+        return MathF.Max(d.X, MathF.Max(d.Y, d.Z));
+    }
+
+    /// <summary>log2 read from the float's bits: plenty for choosing a power-of-two cell, and no maths call per collider.</summary>
+    private static float Log2(float x)
+    {
+        int bits = BitConverter.SingleToInt32Bits(x);
+        return ((bits >> 23) & 0xFF) - 127 + (bits & 0x7FFFFF) / 8388608f;
+    }
+
+    // ---- pairs -----------------------------------------------------------------------------------
+
+    /// <summary>Slot pairs (flattened a, b, a, b…) that may overlap and may report trigger contacts.</summary>
+    public void FindTriggerPairs(ColliderRegistry r, LayerMatrix layers, IntList pairs)
+    {
+        for (int k = 0; k < Levels; k++)
+        {
+            var grid = _grids[k];
+            var entries = grid.Entries;
+            for (int u = 0; u < grid.UsedCount; u++)
+            {
+                grid.UsedCell(u, out long key, out int start, out int count);
+                int end = start + count;
+                for (int i = start; i < end - 1; i++)
+                {
+                    ref var ea = ref entries[i];
+                    var amin = ea.Min; var amax = ea.Max;
+                    bool at = ea.Trigger;
+                    for (int j = i + 1; j < end; j++)
+                    {
+                        ref var eb = ref entries[j];
+                        if (!at && !eb.Trigger) continue;
+                        var bmin = eb.Min; var bmax = eb.Max;
+                        if (amin.X > bmax.X || amax.X < bmin.X || amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z) continue;
+                        if (grid.KeyOf(Vector3.Max(amin, bmin)) != key) continue;
+                        int a = ea.Slot, b = eb.Slot;
+                        if (!Filter(r, layers, a, b)) continue;
+                        pairs.Add(a);
+                        pairs.Add(b);
+                    }
+                }
+            }
+        }
+        // Across grids: each collider looks up the coarser grids' cells under its bounds.
+        for (int s = 0; s < r.HighWater; s++)
+        {
+            int level = _levelOf[s];
+            if (level < 0 || level >= Levels - 1 || r.Items[s] == null) continue;
+            for (int k = level + 1; k < Levels; k++)
+            {
+                var grid = _grids[k];
+                var min = r.BroadMin[s];
+                var max = r.BroadMax[s];
+                int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
+                int x1 = grid.CellOf(max.X), y1 = grid.CellOf(max.Y), z1 = grid.CellOf(max.Z);
+                for (int x = x0; x <= x1; x++)
+                    for (int y = y0; y <= y1; y++)
+                        for (int z = z0; z <= z1; z++)
+                        {
+                            long key = SpatialHash.Key(x, y, z);
+                            if (!grid.TryCell(key, out int start, out int count)) continue;
+                            for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
+                        }
+            }
+        }
+        for (int h = 0; h < _huge.Count; h++)
+        {
+            int a = _huge.Items[h];
+            for (int s = 0; s < r.HighWater; s++)
+            {
+                int level = _levelOf[s];
+                if (level < 0 || s == a || (level == Levels && s < a) || r.Items[s] == null) continue;
+                if (Pretest(r, a, s) && Filter(r, layers, a, s)) { pairs.Add(a); pairs.Add(s); }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pairs between this set's colliders that have a body and the colliders of <paramref name="rest"/>
+    /// (which have none, so pairs inside it never interact). Each pair is reported once: in the cell of
+    /// <paramref name="rest"/>'s grid that holds the low corner of the overlap.
+    /// </summary>
+    public void FindPairsAgainst(ColliderGrid rest, ColliderRegistry r, LayerMatrix layers, IntList pairs)
+    {
+        if (rest.IsEmpty) return;
+        int n = Math.Min(r.HighWater, _levelOf.Length);
+        for (int s = 0; s < n; s++)
+        {
+            if (_levelOf[s] < 0 || r.Items[s] == null || r.Bodies[s] == null) continue;
+            var min = r.BroadMin[s];
+            var max = r.BroadMax[s];
+            for (int k = 0; k < Levels; k++)
+            {
+                var grid = rest._grids[k];
+                if (grid.UsedCount == 0) continue;
+                int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
+                int x1 = grid.CellOf(max.X), y1 = grid.CellOf(max.Y), z1 = grid.CellOf(max.Z);
+                long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+                if (cells > grid.UsedCount)
+                {
+                    for (int u = 0; u < grid.UsedCount; u++)
+                    {
+                        grid.UsedCell(u, out long key, out int start, out int count);
+                        for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
+                    }
+                    continue;
+                }
+                for (int x = x0; x <= x1; x++)
+                    for (int y = y0; y <= y1; y++)
+                        for (int z = z0; z <= z1; z++)
+                        {
+                            long key = SpatialHash.Key(x, y, z);
+                            if (!grid.TryCell(key, out int start, out int count)) continue;
+                            for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
+                        }
+            }
+            for (int h = 0; h < rest._huge.Count; h++)
+            {
+                int b = rest._huge.Items[h];
+                if (r.Items[b] != null && Pretest(r, s, b) && Filter(r, layers, s, b)) { pairs.Add(s); pairs.Add(b); }
+            }
+        }
+    }
+
+    private static void TryPair(ColliderRegistry r, LayerMatrix layers, IntList pairs, int a, int b, SpatialHash grid, long key)
+    {
+        if (r.Items[b] == null || !Pretest(r, a, b)) return;
+        if (grid.KeyOf(Vector3.Max(r.BroadMin[a], r.BroadMin[b])) != key) return;
+        if (!Filter(r, layers, a, b)) return;
+        pairs.Add(a);
+        pairs.Add(b);
+    }
+
+    private static bool Pretest(ColliderRegistry r, int a, int b)
+    {
+        if (!r.Triggers[a] && !r.Triggers[b]) return false;
+        var amin = r.BroadMin[a]; var amax = r.BroadMax[a];
+        var bmin = r.BroadMin[b]; var bmax = r.BroadMax[b];
+        return amin.X <= bmax.X && amax.X >= bmin.X && amin.Y <= bmax.Y && amax.Y >= bmin.Y && amin.Z <= bmax.Z && amax.Z >= bmin.Z;
+    }
+
+    /// <summary>Pairs interact only with a body on at least one side, never within one body, and only where the layer matrix allows.</summary>
+    public static bool Filter(ColliderRegistry r, LayerMatrix layers, int a, int b)
+    {
+        if (ReferenceEquals(r.Bodies[a], r.Bodies[b])) return false;
+        return layers.Collide(r.Layers[a], r.Layers[b]);
+    }
+}
