@@ -7,8 +7,8 @@ public sealed class ContentChecker
 
     public ContentChecker(params IContentCheck[] checks) => _checks.AddRange(checks);
 
-    /// <summary>The checks <c>--check-content</c> runs: syntax first, then each sheet the game reads field by field, then the level files.</summary>
-    public static ContentChecker CreateDefault() => new(new JsonSyntaxCheck(), new DataSheetFieldsCheck(Skitter.Content.GameContent.DataSheets), new LevelFilesCheck());
+    /// <summary>The checks <c>--check-content</c> runs: syntax first, then each sheet the game reads field by field, then the runner and race files.</summary>
+    public static ContentChecker CreateDefault() => new(new JsonSyntaxCheck(), new DataSheetFieldsCheck(Skitter.Content.GameContent.DataSheets), new LevelFilesCheck(), new RaceFilesCheck());
 
     public void Add(IContentCheck check) => _checks.Add(check ?? throw new ArgumentNullException(nameof(check)));
 
