@@ -33,7 +33,7 @@ public static class GameContent
         new(RunnerScene.DataPath, typeof(RunnerSceneData)),
         new(BonusScene.DataPath, typeof(BonusSceneData)),
         new(Prefabs.Swords.SwordRing.DataPath, typeof(Prefabs.Swords.SwordRingData)),
-        new(Levels.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
+        new(Pieces.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
         new(Prefabs.Track.CollectablePrefabs.FoodPath, typeof(Prefabs.Track.FoodSheetData)),
     };
 
@@ -67,7 +67,7 @@ public static class GameContent
         var root = BuiltInDataRoot;
         if (root != null && !HasRoot(world, root)) world.Resources.AddDataRoot(root);
         FeedbackContent.Install(world);
-        Prefabs.EndPoint.EnemySpiders.Install(world);
+        Prefabs.Spiders.EnemySpiders.Install(world);
         if (!world.Resources.Contains(FreePlayPath)) world.Resources.Register(FreePlayPath, new FreePlay());
     }
 

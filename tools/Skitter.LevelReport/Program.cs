@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skitter.Content.Bots;
+using Skitter.Content.Checks;
 using Skitter.Content.Levels;
 using Skitter.Content.Scenes;
 using Skitter.Engine.Persistence;
@@ -31,6 +32,15 @@ if (options.ShowLog)
         if (message.StartsWith("autoplay: ", StringComparison.Ordinal) || message is "Hurdle" or "fail" || message.StartsWith("Collected Coin", StringComparison.Ordinal))
             Console.WriteLine("    " + message);
     });
+}
+
+// Broken level files would only show up as strange completion rates; name them instead, as --check-content does.
+var problemOutput = new StringWriter();
+if (GameContentChecks.Report(options.ContentDir, problemOutput) > 0)
+{
+    Console.Error.Write(problemOutput.ToString());
+    Console.Error.WriteLine("skitter-level-report: the content has problems; mend them before measuring the levels");
+    return 2;
 }
 
 int levels = options.Levels ?? LevelCount(options.ContentDir);

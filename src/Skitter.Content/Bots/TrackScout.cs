@@ -3,6 +3,7 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Splines;
+using Skitter.Content.Pieces;
 
 namespace Skitter.Content.Bots;
 

@@ -1,19 +1,18 @@
 using System.Numerics;
 using Skitter.Content.Levels;
 using Skitter.Content.Models.Spiders;
-using Skitter.Content.Prefabs.EndPoint;
 using Skitter.Content.Prefabs.Feedback;
 using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Particles;
-using Skitter.Engine.Persistence;
 using Skitter.Engine.Rendering;
+using Skitter.Content.Prefabs.Spiders;
 
 namespace Skitter.Content.EndPoint;
 
 /// <summary>
-/// Fills the arena for the level being played, once the level handler has built it: stands the
-/// arena at the track's finish arch and clears the decoration off its floor, then lays out the
+/// Fills the arena for the level being played, once the level handler has built it and stood the
+/// arena at the track's finish arch: clears the decoration off its floor, then lays out the
 /// level's <see cref="ArenaPlan"/> along the arena: the row of pick-ups on coloured pads, the
 /// breakable tiles after every second pick-up (each needs the level of the pick-up after it, so it
 /// bursts under a spider that will knock that one away too, and holds under one that stops there), and at the far end either the plain finish (a
@@ -51,18 +50,17 @@ public sealed class ArenaStage : Behaviour
 
     protected override void Start()
     {
-        var handler = World.FindObjectOfType<LevelHandler>();
-        var level = handler ? handler!.loadlevel : null;
-        if (level == null || !level.IsAlive)
+        var file = World.FindObjectOfType<RunnerLevelFile>();
+        if (file == null || !file.IsAlive)
         {
             // Without a track there is no end to stand at; an arena over the start line would end the run at once.
             Log.Warning($"ArenaStage on '{Name}': the scene built no level, so the arena stays away");
             SceneObject.SetActive(false);
             return;
         }
-        int index = handler!.levelNo;
-        ClearGround(level);
-        var data = World.DataSheets().TryLoad<RunnerLevelData>(RunnerLevelTemplates.FilePath(index), out var sheet, out _) && sheet != null ? sheet : new RunnerLevelData();
+        int index = file.index;
+        ClearGround(file.SceneObject);
+        var data = file.data;
         Plan = data.arena ?? new ArenaPlan();
         Fill(Plan.FirstLevel(data, index));
         if (entry) entry!.EndPointspeed = Plan.speed;

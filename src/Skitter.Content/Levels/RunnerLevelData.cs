@@ -2,6 +2,7 @@ using System.Globalization;
 using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
+using Skitter.Content.Pieces;
 
 namespace Skitter.Content.Levels;
 

@@ -2,6 +2,7 @@ using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
 using Skitter.Engine.Resources;
+using Skitter.Content.Pieces;
 
 namespace Skitter.Content.Levels;
 
@@ -44,6 +45,9 @@ public static class RunnerLevelTemplates
         var root = world.CreateObject(NameOf(file));
         var track = RunnerTrack.Build(world, root.Transform, layout, theme, data.decoration.pieces, data.seed);
         root.AddComponent<TrackAtmosphere>().theme = theme;
+        var kept = root.AddComponent<RunnerLevelFile>();
+        kept.data = data;
+        kept.index = IndexOf(file);
         CollectablePieces.AddPlacer(world, root, track);
         PlacePieces(world, root, track, layout, data.pieces, file);
         return root;
@@ -70,6 +74,11 @@ public static class RunnerLevelTemplates
             build(context);
         }
     }
+
+    private static int IndexOf(string file) =>
+        file.StartsWith(FilePrefix, StringComparison.Ordinal)
+        && int.TryParse(file.AsSpan(FilePrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+            ? index : -1;
 
     private static string NameOf(string file)
     {

@@ -75,8 +75,8 @@ public static class BonusScene
     private static void WidenView(SpiderCameraRig rig)
     {
         var play = rig.CameraFor(SpiderCameraRig.GamePlay);
-        play.FollowOffset = new Vector3(0f, 8f, -9.5f);
-        play.FieldOfView = 62f;
+        play.FollowOffset = new Vector3(0f, 10f, -13f);
+        play.FieldOfView = 64f;
         var finish = rig.CameraFor(SpiderCameraRig.EndPointCam);
         finish.FollowOffset = new Vector3(0f, 7f, -11f);
         finish.FieldOfView = 62f;

@@ -1,6 +1,7 @@
 using Skitter.Content.Levels;
 using Skitter.Content.Prefabs.Track;
 using Skitter.Engine.Core;
+using Skitter.Content.Pieces;
 
 namespace Skitter.Content.Scenes;
 

@@ -1,6 +1,6 @@
 using Skitter.Content;
 using Skitter.Content.Bots;
-using Skitter.Desktop.App.Checks;
+using Skitter.Content.Checks;
 using Skitter.Desktop.App.Window;
 using Skitter.Desktop.Cli;
 using Skitter.Desktop.Diagnostics;
@@ -90,7 +90,7 @@ public static class DesktopApp
 
     private static int RunHeadless(HostRun run, Action<long>? afterFrame)
     {
-        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, Array.Empty<IInputFeeder>(), afterFrame); }
+        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, afterFrame); }
         finally
         {
             run.Settings.Save(run.Store);
@@ -134,10 +134,6 @@ public static class DesktopApp
 
     private static int CheckContent(IReadOnlyList<string> roots, TextWriter stdout)
     {
-        var result = ContentChecker.CreateDefault().Run(roots);
-        foreach (var problem in result.Problems) stdout.WriteLine(problem.ToString());
-        var where = roots.Count == 0 ? "no content folder" : string.Join(", ", roots);
-        stdout.WriteLine($"checked {result.FilesChecked} files in {where}: {(result.Problems.Count == 0 ? "no problems" : $"{result.Problems.Count} problems")}");
-        return result.Problems.Count == 0 ? Ok : BadUsage;
+        return GameContentChecks.Report(roots, stdout) == 0 ? Ok : BadUsage;
     }
 }

@@ -8,14 +8,13 @@ public static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Steps until a limit, a quit request or a signal; returns the frames run. <paramref name="afterFrame"/> hears each frame's number (1 for the first) once it is done.</summary>
-    public static long Run(World world, RunLimits limits, QuitSignal quit, FrameStats stats, IReadOnlyList<IInputFeeder> feeders, Action<long>? afterFrame = null)
+    /// <summary>Input, when a source is set on the world's input system, is polled by the world at the start of each step. Steps until a limit, a quit request or a signal; returns the frames run. <paramref name="afterFrame"/> hears each frame's number (1 for the first) once it is done.</summary>
+    public static long Run(World world, RunLimits limits, QuitSignal quit, FrameStats stats, Action<long>? afterFrame = null)
     {
         long frames = 0;
         while (!world.QuitRequested && !quit.Requested)
         {
             stats.BeginFrame();
-            for (int i = 0; i < feeders.Count; i++) feeders[i].Sample(world);
             world.Step(FrameTime);
             stats.EndFrame(FrameTime);
             frames++;

@@ -14,11 +14,12 @@ namespace Skitter.Desktop.App;
 public static class HostComposition
 {
     /// <param name="picture">Where the game's letterboxed picture is in the window now; pointer positions are read relative to it.</param>
-    public static void Compose(FrameRendererList renderers, List<IInputFeeder> feeders, World world, Func<Window.Letterbox> picture)
+    public static void Compose(FrameRendererList renderers, World world, Func<Window.Letterbox> picture)
     {
         renderers.Add(FrameLayer.World, new WorldRenderer());
         renderers.Add(FrameLayer.Ui, new UiRenderer());
-        // The engine polls its device at the start of each frame, so the adapter needs no feeder of its own.
+        // The engine polls its device at the start of each frame; while the pause overlay is open the
+        // world does not step, so clicks on the overlay never reach the game.
         world.GetSystem<InputSystem>().Source = new RaylibInputSource(() =>
         {
             var box = picture();

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Skitter.Desktop.Rendering;
 using Skitter.Engine.Core;
 
 namespace Skitter.Desktop.Overlays;

@@ -1,3 +1,4 @@
+using Skitter.Content.Checks;
 using Skitter.Desktop.App;
 using Skitter.Desktop.Tests.Support;
 

@@ -2,6 +2,7 @@ using Skitter.Desktop.App;
 using Skitter.Desktop.Diagnostics;
 using Skitter.Desktop.Tests.Support;
 using Skitter.Engine.Core;
+using Skitter.Engine.Input;
 using Skitter.Engine.Scenes;
 
 namespace Skitter.Desktop.Tests.App;
@@ -9,10 +10,10 @@ namespace Skitter.Desktop.Tests.App;
 [Collection(InProcessAppCollection.Name)]
 public class HeadlessRunnerTests
 {
-    private sealed class Feeder : IInputFeeder
+    private sealed class Source(World world) : IInputSource
     {
         public readonly List<long> FramesSeen = new();
-        public void Sample(World world) => FramesSeen.Add(world.Clock.FrameCount);
+        public void Poll(InputSnapshot into) => FramesSeen.Add(world.Clock.FrameCount);
     }
 
     private sealed class QuitAfter : Behaviour
@@ -29,7 +30,7 @@ public class HeadlessRunnerTests
     {
         using var world = new World();
         using var quit = new QuitSignal();
-        Assert.Equal(expected, HeadlessRunner.Run(world, new RunLimits(frames, seconds), quit, new FrameStats(), Array.Empty<IInputFeeder>()));
+        Assert.Equal(expected, HeadlessRunner.Run(world, new RunLimits(frames, seconds), quit, new FrameStats()));
     }
 
     [Fact]
@@ -38,7 +39,7 @@ public class HeadlessRunnerTests
         using var world = new World();
         world.Clock.TimeScale = 2f;
         using var quit = new QuitSignal();
-        Assert.Equal(30, HeadlessRunner.Run(world, new RunLimits(null, 1.0), quit, new FrameStats(), Array.Empty<IInputFeeder>()));
+        Assert.Equal(30, HeadlessRunner.Run(world, new RunLimits(null, 1.0), quit, new FrameStats()));
     }
 
     [Fact]
@@ -47,13 +48,14 @@ public class HeadlessRunnerTests
         using var world = new World();
         world.Scenes.SetBuildList(new SceneRecipe("s", w => w.CreateObject("q").AddComponent<QuitAfter>().Frames = 4));
         world.Scenes.LoadScene(0);
-        var feeder = new Feeder();
+        var source = new Source(world);
+        world.GetSystem<InputSystem>().Source = source;
         var stats = new FrameStats(warmupFrames: 0);
         using var quit = new QuitSignal();
-        long frames = HeadlessRunner.Run(world, new RunLimits(null, null), quit, stats, new[] { feeder });
+        long frames = HeadlessRunner.Run(world, new RunLimits(null, null), quit, stats);
         // Frame 1 builds the scene; updates in frames 2..5 count down, so five frames ran.
         Assert.Equal(5, frames);
-        Assert.Equal(new long[] { 0, 1, 2, 3, 4 }, feeder.FramesSeen);
+        Assert.Equal(new long[] { 1, 2, 3, 4, 5 }, source.FramesSeen); // polled once at the start of each of the world's frames
         Assert.Equal(5, stats.Frames);
         Assert.Equal(5 / 60.0, stats.SimulatedSeconds, 6);
     }

@@ -1,5 +1,6 @@
 using Skitter.Desktop.App;
-using Skitter.Desktop.App.Checks;
+using Skitter.Content.Checks;
+using Skitter.Engine.Persistence;
 using Skitter.Desktop.Tests.Support;
 
 namespace Skitter.Desktop.Tests.App;

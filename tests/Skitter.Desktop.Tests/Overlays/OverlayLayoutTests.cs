@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Desktop.Overlays;
+using Skitter.Desktop.Rendering;
 using Skitter.Desktop.Tests.Support;
 
 namespace Skitter.Desktop.Tests.Overlays;

@@ -1,4 +1,4 @@
-using Skitter.Desktop.Rendering.Ui;
+using Skitter.Desktop.Rendering;
 
 namespace Skitter.Desktop.Tests.Ui;
 

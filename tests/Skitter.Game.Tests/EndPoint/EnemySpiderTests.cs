@@ -1,6 +1,6 @@
-using Skitter.Content.Prefabs.EndPoint;
 using Skitter.Engine.Core;
 using Skitter.Engine.UI;
+using Skitter.Content.Prefabs.Spiders;
 
 namespace Skitter.Game.Tests.EndPoint;
 

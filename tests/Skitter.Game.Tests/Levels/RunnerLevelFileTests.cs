@@ -5,6 +5,7 @@ using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
 using Skitter.Game.Tests.Scenes;
+using Skitter.Content.Pieces;
 
 namespace Skitter.Game.Tests.Levels;
 

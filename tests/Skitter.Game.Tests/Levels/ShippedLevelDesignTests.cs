@@ -2,6 +2,7 @@ using Skitter.Content.Levels;
 using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
+using Skitter.Content.Pieces;
 
 namespace Skitter.Game.Tests.Levels;
 

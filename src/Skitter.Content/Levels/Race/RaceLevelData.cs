@@ -1,3 +1,4 @@
+using Skitter.Content.Pieces;
 using Skitter.Engine.Persistence;
 
 namespace Skitter.Content.Levels.Race;

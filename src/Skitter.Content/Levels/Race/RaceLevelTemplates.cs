@@ -3,7 +3,7 @@ using Skitter.Content.Models.Race;
 using Skitter.Content.Prefabs.Race;
 using Skitter.Content.Scenes;
 using Skitter.Content.Track;
-using Skitter.Content.Track.Pieces;
+using Skitter.Content.Pieces;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
 using Skitter.Engine.Splines;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skitter.Content.Prefabs.Feedback;
-using Skitter.Content.Track.Pieces;
+using Skitter.Content.Pieces;
 using Skitter.Engine.Core;
 using Skitter.Engine.Particles;
 using Skitter.Engine.Rendering;

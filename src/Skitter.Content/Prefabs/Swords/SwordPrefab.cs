@@ -4,6 +4,7 @@ using Skitter.Engine.Core;
 using Skitter.Engine.Particles;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Resources;
+using Skitter.Content.Models.Swords;
 
 namespace Skitter.Content.Prefabs.Swords;
 

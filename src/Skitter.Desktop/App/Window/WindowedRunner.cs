@@ -34,14 +34,13 @@ public static class WindowedRunner
         if (audio != null) mixer.Backend = audio;
         var font = UiFont.Load();
         var renderers = new FrameRendererList();
-        var feeders = new List<IInputFeeder>();
         var menu = new PauseMenu(font, run.Settings, run.Store, window!.SetFullscreen);
         var view = new GameView();
         try
         {
-            HostComposition.Compose(renderers, feeders, world, () => view.Current);
+            HostComposition.Compose(renderers, world, () => view.Current);
             renderers.Add(FrameLayer.Overlay, menu);
-            Loop(run, window, audio, renderers, feeders, menu, view);
+            Loop(run, window, audio, renderers, menu, view);
         }
         finally
         {
@@ -59,7 +58,7 @@ public static class WindowedRunner
         return 0;
     }
 
-    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, List<IInputFeeder> feeders, PauseMenu menu, GameView view)
+    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, PauseMenu menu, GameView view)
     {
         var world = run.World;
         var activity = new WindowActivity();
@@ -95,7 +94,6 @@ public static class WindowedRunner
             float dt = fixedStep ? 1f / 60f : wall;
             if (stepping)
             {
-                for (int i = 0; i < feeders.Count; i++) feeders[i].Sample(world);
                 world.Step(dt);
                 run.Frames++;
                 final = run.Limits.Reached(run.Frames, world);

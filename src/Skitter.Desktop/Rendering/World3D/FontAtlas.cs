@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Skitter.Engine.Core;
 
@@ -21,7 +20,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public FontAtlas(string? path = null)
     {
-        path ??= FindSystemFont();
+        path ??= FontLocator.Find(out _);
         if (path != null && File.Exists(path))
         {
             var codepoints = Codepoints();
@@ -90,34 +89,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange(Extras);
         return list.ToArray();
-    }
-
-    /// <summary>Asks fontconfig for a bold sans face, then any sans face.</summary>
-    public static string? FindSystemFont()
-    {
-        foreach (var pattern in new[] { "sans:bold", "sans" })
-        {
-            try
-            {
-                var info = new ProcessStartInfo("fc-match", new[] { "--format=%{file}", pattern })
-                {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                    UseShellExecute = false,
-                };
-                using var p = Process.Start(info);
-                if (p == null) continue;
-                string file = p.StandardOutput.ReadToEnd().Trim();
-                p.WaitForExit(2000);
-                if (file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                    return file;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return null; // no fontconfig on this machine
-            }
-        }
-        return null;
     }
 
     public void Dispose()

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Skitter.Content.Levels;
 using Skitter.Content.Scenes;
-using Skitter.Content.Track.Swords;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
 using Skitter.Engine.Physics;
 using Skitter.Engine.Rendering;
 using Skitter.Game.Tests.Scenes;
+using Skitter.Content.Models.Swords;
 
 namespace Skitter.Game.Tests.Track.Gates;
 
