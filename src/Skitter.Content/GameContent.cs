@@ -35,10 +35,18 @@ public static class GameContent
         new(Prefabs.Swords.SwordRing.DataPath, typeof(Prefabs.Swords.SwordRingData)),
         new(Pieces.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
         new(Prefabs.Track.CollectablePrefabs.FoodPath, typeof(Prefabs.Track.FoodSheetData)),
+        new(ShootingScene.DataPath, typeof(ShootingSceneData)),
+        new(ShootingScene.MovementPath, typeof(Movement)),
+        new(Levels.Shooting.ShootingLevelTemplates.SpeedSheetPath, typeof(SpeedDataSheet)),
+        new(Prefabs.Shooting.Weapons.ListPath, typeof(Prefabs.Shooting.WeaponList)),
     };
 
-    /// <summary>The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled progression bar, 3 the bonus scene (races, and shooting levels at its odd places).</summary>
-    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, BonusScene.Recipe };
+    /// <summary>
+    /// The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled
+    /// progression bar, 3 the bonus scene (races, and shooting levels at its odd places); then 4 the shooting range, which no schedule loads (it is
+    /// opened by name, to play the shooting levels straight away).
+    /// </summary>
+    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, BonusScene.Recipe, ShootingScene.Recipe };
 
     /// <summary>
     /// The content folder that ships with the program: <c>data/</c> beside this assembly (the build

@@ -45,7 +45,14 @@ public sealed class AutoplayBot : Behaviour
     private SphereCollider? _contact;
     private SwordHandler? _swords;
 
-    public AutoplayBot() => Steering.AddFirst(Lanes);
+    public AutoplayBot()
+    {
+        Steering.AddFirst(Lanes);
+        Steering.AddFirst(Shooting);
+    }
+
+    /// <summary>The line of fire on a shooting level, ahead of the road's lanes (it has no wish elsewhere).</summary>
+    public Shooting.ShootingGoal Shooting { get; } = new();
 
     /// <summary>Its moves in a race.</summary>
     public RaceMoves Race { get; } = new();
@@ -201,6 +208,7 @@ public sealed class AutoplayBot : Behaviour
         {
             // Watched from the home screen on, so a sweeping saw's rhythm is known before the run.
             Scout.Watch(World);
+            Shooting.Watch(World);
             var follower = _player!.splineMove;
             if (follower) Scout.Refresh(follower!.Path, (float)World.Clock.Time);
         }

@@ -49,8 +49,16 @@ public static class DesktopApp
         if (options.Scene != null && !SceneCatalog.TryResolve(catalog.Scenes, options.Scene, out sceneIndex, out error)) return Refuse(stderr, error);
         if (catalog.Scenes.Count == 0) return Refuse(stderr, "there are no scenes in this build");
 
+        var dataDir = DataDirectory.Prepare(options.DataDir ?? DataDirectory.Default(), out var warning, out bool temporary);
+        // Declared first, so it goes last: every file in the temporary folder is closed by then.
+        using var leftover = new TemporaryDataDirectory(temporary ? dataDir : null);
+        if (!DataDirectoryLock.TryAcquire(dataDir, out var dataLock, out var refusal))
+        {
+            stderr.WriteLine($"skitter: {refusal}");
+            return Failed;
+        }
+        using var heldLock = dataLock!;
         using var log = new HostLog(stdout);
-        var dataDir = DataDirectory.Prepare(options.DataDir ?? DataDirectory.Default(), out var warning);
         log.OpenFile(dataDir);
         if (warning != null) Log.Warning(warning);
         Log.Info($"data directory: {dataDir}");
@@ -77,7 +85,7 @@ public static class DesktopApp
         using var quit = new QuitSignal();
         var run = new HostRun
         {
-            World = world, Launch = launch, Settings = settings, Store = store, Quit = quit,
+            World = world, Launch = launch, Settings = settings, Store = store, Quit = quit, SaveWatch = new SaveWatch(store),
             Limits = new RunLimits(options.Frames, options.Seconds),
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
         };
@@ -90,7 +98,12 @@ public static class DesktopApp
 
     private static int RunHeadless(HostRun run, Action<long>? afterFrame)
     {
-        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, afterFrame); }
+        void AfterFrame(long frame)
+        {
+            run.SaveWatch.Tick(run.World.Clock.RealTime);
+            afterFrame?.Invoke(frame);
+        }
+        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, AfterFrame); }
         finally
         {
             run.Settings.Save(run.Store);

@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Text;
 using Skitter.Engine.Core;
+using Skitter.Engine.Persistence;
 
 namespace Skitter.Desktop.App;
 
 /// <summary>
 /// The host's log sinks: every line goes to standard output and, once the data folder is known, to
-/// <c>skitter.log</c> in it (the previous run's log is kept as <c>skitter.previous.log</c>).
+/// <c>skitter.log</c> in it (the previous run's log is kept as <c>skitter.previous.log</c>). The file
+/// carries no home folder or user name. A file that stops taking lines (a full disk, a removed
+/// folder) is said once on standard output and let go; play and the console log go on.
 /// </summary>
 public sealed class HostLog : IDisposable
 {
@@ -15,17 +18,21 @@ public sealed class HostLog : IDisposable
 
     private readonly TextWriter _console;
     private readonly Action<LogLevel, string> _sink;
+    private readonly FileLayer _files;
+    private readonly PersonalPathScrubber _scrubber;
     private readonly object _gate = new();
     private StreamWriter? _file;
 
-    public HostLog(TextWriter console)
+    public HostLog(TextWriter console, FileLayer? files = null, PersonalPathScrubber? scrubber = null)
     {
         _console = console;
+        _files = files ?? FileLayer.Disk;
+        _scrubber = scrubber ?? new PersonalPathScrubber();
         _sink = Write;
         Log.AddSink(_sink);
     }
 
-    /// <summary>The log file in use, or null before <see cref="OpenFile"/> (or when it could not be opened).</summary>
+    /// <summary>The log file in use, or null before <see cref="OpenFile"/> (or when it could not be opened or written).</summary>
     public string? FilePath { get; private set; }
 
     /// <summary>Starts writing to <c>skitter.log</c> in <paramref name="dataDirectory"/>.</summary>
@@ -34,13 +41,13 @@ public sealed class HostLog : IDisposable
         var path = Path.Combine(dataDirectory, FileName);
         try
         {
-            if (File.Exists(path)) File.Move(path, Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
-            var writer = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+            if (_files.FileExists(path)) _files.Move(path, Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
+            var writer = new StreamWriter(_files.Create(path), new UTF8Encoding(false)) { AutoFlush = true };
             lock (_gate) { _file = writer; FilePath = path; }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileLayer.IsWriteFailure(e))
         {
-            Log.Warning($"cannot write the log file '{path}' ({e.Message}); logging to standard output only");
+            Log.Warning($"cannot write the log file '{_scrubber.Scrub(path)}' ({e.Message}); logging to standard output only");
         }
     }
 
@@ -50,18 +57,31 @@ public sealed class HostLog : IDisposable
         lock (_gate)
         {
             _console.WriteLine($"[{tag}] {message}");
-            _file?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}");
+            if (_file == null) return;
+            try { _file.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {_scrubber.Scrub(message)}"); }
+            catch (Exception e) when (FileLayer.IsWriteFailure(e))
+            {
+                // Said here, not through the log: this sink is the one that failed.
+                _console.WriteLine($"[warn] the log file '{FilePath}' cannot be written any more ({e.Message}); logging to standard output only");
+                CloseFile();
+            }
         }
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        FilePath = null;
+        // A writer whose disk is full fails again as it flushes what it holds; that is already said.
+        try { file?.Dispose(); }
+        catch (Exception e) when (FileLayer.IsWriteFailure(e)) { }
     }
 
     public void Dispose()
     {
         Log.RemoveSink(_sink);
-        lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        lock (_gate) CloseFile();
         _console.Flush();
     }
 }

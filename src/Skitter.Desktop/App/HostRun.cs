@@ -13,6 +13,9 @@ public sealed class HostRun
     public required IPreferenceStore Store { get; init; }
     public required QuitSignal Quit { get; init; }
     public RunLimits Limits { get; init; }
+
+    /// <summary>Retries refused preference writes and tells the player when progress is not being saved.</summary>
+    public required SaveWatch SaveWatch { get; init; }
     public FrameStats Stats { get; init; } = new();
 
     /// <summary>Where <c>--screenshot</c> saves the last frame, or null.</summary>

@@ -75,6 +75,13 @@ public sealed class OverlayPainter
         Text(title, new Vector2(r.X + r.Width * 0.5f, r.Y + 54f), 58f, OverlayPalette.White, OverlayPalette.Darker(accent, 0.55f), 4f, 0.5f);
     }
 
+    /// <summary>A small rounded label of <paramref name="text"/> on <paramref name="fill"/>, for notices over the game.</summary>
+    public void Badge(Rectangle r, Color fill, string text, float size)
+    {
+        Rounded(Screen(r), r.Height * 0.5f * S, fill);
+        Text(text, new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), size, OverlayPalette.White, OverlayPalette.Darker(fill, 0.5f), 2f, 0.5f);
+    }
+
     /// <summary>
     /// Bold text with an outline. <paramref name="position"/> is in reference units at the text's vertical
     /// centre; <paramref name="alignX"/> 0 puts it right of the point, 0.5 centres it, 1 ends it there.

@@ -22,13 +22,15 @@ public sealed class PauseMenu : IFrameRenderer
     private readonly HostSettings _settings;
     private readonly IPreferenceStore _store;
     private readonly Action<bool> _setFullscreen;
+    private readonly SaveWatch? _saving;
 
-    public PauseMenu(UiFont font, HostSettings settings, IPreferenceStore store, Action<bool> setFullscreen)
+    public PauseMenu(UiFont font, HostSettings settings, IPreferenceStore store, Action<bool> setFullscreen, SaveWatch? saving = null)
     {
         _font = font;
         _settings = settings;
         _store = store;
         _setFullscreen = setFullscreen;
+        _saving = saving;
     }
 
     public PausePage Page { get; private set; }
@@ -66,6 +68,7 @@ public sealed class PauseMenu : IFrameRenderer
             world.Quit();
         }
         p.Text("Esc to resume", new Vector2(270, 770), 28, OverlayPalette.White, OverlayPalette.Outline, 3f, 0.5f);
+        if (_saving is { Saving: false }) p.Badge(new Rectangle(90, 190, 360, 44), OverlayPalette.Red, SaveWatch.NoticeText, 24);
     }
 
     private void DrawSettings(World world)

@@ -66,7 +66,7 @@ public partial class ProgressionSystem : Behaviour
     /// <summary>Index of the skin being earned, into the two sprite lists; the one before it is the last unlocked.</summary>
     public int CurrentSkin { get => Read(CurrentSkinKey); set => Write(CurrentSkinKey, value); }
 
-    private int Read(string prefix) => World.Preferences().GetInt(prefix + SceneObject.Name, 0);
+    private int Read(string prefix) => SavedValue.Count(World.Preferences().GetInt(prefix + SceneObject.Name, 0));
 
     private void Write(string prefix, int value) => World.Preferences().SetInt(prefix + SceneObject.Name, value);
 
@@ -119,7 +119,7 @@ public partial class ProgressionSystem : Behaviour
         SetActive(tryButton, true);
     }
 
-    public void SaveData() => Progress += 1;
+    public void SaveData() => Progress = SavedValue.Raise(Progress, 1);
 
     public void ResetData()
     {
@@ -135,7 +135,7 @@ public partial class ProgressionSystem : Behaviour
     /// <summary>Moves the counter to the next skin and starts its bar from empty.</summary>
     public void UpdateSkin()
     {
-        CurrentSkin += 1;
+        CurrentSkin = SavedValue.Raise(CurrentSkin, 1);
         Progress = 0;
         ProgressCompleted = 0;
     }

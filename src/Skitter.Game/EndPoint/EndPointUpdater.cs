@@ -24,7 +24,7 @@ public class EndPointUpdater : Behaviour
     /// <summary>Which arena visual to show: 0 until a fight area has been entered, then 1.</summary>
     public int Track
     {
-        get => World.Preferences().GetInt(TrackKey, 0);
+        get => SavedValue.Count(World.Preferences().GetInt(TrackKey, 0));
         set => World.Preferences().SetInt(TrackKey, value);
     }
 

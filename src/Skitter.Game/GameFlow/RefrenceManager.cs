@@ -35,6 +35,9 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
     /// <summary>The scene's special booster.</summary>
     public SpecialBooster? specialBooster;
 
+    /// <summary>The gun of a shooting level; fire-rate gates speed it up.</summary>
+    public FiringSystem? firingSystem;
+
     /// <summary>The scene's shield booster.</summary>
     public ShieldBoost? shieldBoost;
 }

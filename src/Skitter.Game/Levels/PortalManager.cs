@@ -1,3 +1,4 @@
+using Skitter.Engine.Persistence;
 using System.Numerics;
 using Korvane.BasicGameSet;
 using Skitter.Engine.Core;
@@ -74,7 +75,7 @@ public partial class PortalManager : SingletonLocal<PortalManager>
 
         var look = portalLevel[levelNo];
         LevelTemplate.ApplyLook(World, look.fogColor, look.skyboxMaterial, look.fogStartValue, look.fogEndValue);
-        DataBase.PortalLevel += 1;
+        DataBase.PortalLevel = SavedValue.Raise(DataBase.PortalLevel, 1);
     }
 
     private int ChosenIndex()

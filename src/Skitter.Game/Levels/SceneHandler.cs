@@ -24,14 +24,14 @@ public class SceneHandler : Behaviour
     /// <summary>Scenes counted towards the bonus scene ("BounceLevel").</summary>
     public static int BounceLevel
     {
-        get => Store().GetInt(BounceLevelKey, 0);
+        get => SavedValue.Count(Store().GetInt(BounceLevelKey, 0));
         set => Store().SetInt(BounceLevelKey, value);
     }
 
     protected override void Awake()
     {
         ProgressionSystem.OnProgressionComplete += UpdateSceneStatus;
-        BounceLevel += 1;
+        BounceLevel = SavedValue.Raise(BounceLevel, 1);
     }
 
     protected override void OnDestroy() => ProgressionSystem.OnProgressionComplete -= UpdateSceneStatus;

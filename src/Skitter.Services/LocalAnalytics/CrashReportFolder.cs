@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Skitter.Engine.Core;
+using Skitter.Engine.Persistence;
 
 namespace Skitter.Services.LocalAnalytics;
 
@@ -21,15 +22,16 @@ public sealed class CrashReportFolder
 
     private readonly object _gate = new();
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
-    private readonly (string Text, string Replacement)[] _scrubs;
+    private readonly PersonalPathScrubber _scrubber = new();
+    private readonly FileLayer _files;
     private int _sequence;
     private bool _warned;
 
-    public CrashReportFolder(string folder)
+    public CrashReportFolder(string folder, FileLayer? files = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = folder;
-        _scrubs = Scrubs();
+        _files = files ?? FileLayer.Disk;
     }
 
     /// <summary>Where the reports go.</summary>
@@ -56,12 +58,12 @@ public sealed class CrashReportFolder
             var path = System.IO.Path.Combine(Folder, string.Format(CultureInfo.InvariantCulture, "crash-{0:yyyyMMdd-HHmmss}-{1:000}.json", utc, _sequence + 1));
             try
             {
-                Directory.CreateDirectory(Folder);
-                File.WriteAllBytes(path, Json(exception, type, message, stack, fatal, utc));
+                _files.CreateDirectory(Folder);
+                _files.WriteAllBytes(path, Json(exception, type, message, stack, fatal, utc));
                 _sequence++;
                 return path;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+            catch (Exception e) when (FileLayer.IsWriteFailure(e))
             {
                 Warn($"Crash report cannot be written to {Folder} ({e.Message})");
                 return null;
@@ -102,26 +104,5 @@ public sealed class CrashReportFolder
     }
 
     /// <summary>Replaces the home folder and the user's name as a path folder in <paramref name="text"/>.</summary>
-    public string Scrub(string text)
-    {
-        if (text.Length == 0) return text;
-        var sb = new StringBuilder(text);
-        foreach (var (find, replacement) in _scrubs) sb.Replace(find, replacement);
-        return sb.ToString();
-    }
-
-    private static (string, string)[] Scrubs()
-    {
-        var list = new List<(string, string)>();
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        // Longest first, so the home folder goes before the user name inside it.
-        if (home.Length > 1) list.Add((home, "~"));
-        // Only as a folder: a name like "root" or "max" is also an ordinary word of a message.
-        if (Environment.UserName is { Length: > 0 } user)
-        {
-            list.Add(("/" + user + "/", "/<user>/"));
-            list.Add(("\\" + user + "\\", "\\<user>\\"));
-        }
-        return list.ToArray();
-    }
+    public string Scrub(string text) => _scrubber.Scrub(text);
 }

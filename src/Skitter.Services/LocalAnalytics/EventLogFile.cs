@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using Skitter.Engine.Core;
+using Skitter.Engine.Persistence;
 
 namespace Skitter.Services.LocalAnalytics;
 
@@ -16,12 +17,14 @@ public sealed class EventLogFile
     private static readonly byte[] NewLine = { (byte)'\n' };
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private readonly Utf8JsonWriter _json;
+    private readonly FileLayer _files;
     private bool _warned;
 
-    public EventLogFile(string path)
+    public EventLogFile(string path, FileLayer? files = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = path;
+        _files = files ?? FileLayer.Disk;
         _json = new Utf8JsonWriter(_buffer);
     }
 
@@ -50,14 +53,14 @@ public sealed class EventLogFile
         try
         {
             var folder = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            if (!string.IsNullOrEmpty(folder)) _files.CreateDirectory(folder);
+            using var file = _files.OpenAppend(Path);
             file.Write(_buffer.WrittenSpan);
             file.Write(NewLine);
             Written++;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e) when (FileLayer.IsWriteFailure(e))
         {
             Dropped++;
             if (!_warned)

@@ -1,4 +1,5 @@
 using Skitter.Engine.Core;
+using Skitter.Engine.Persistence;
 using static Skitter.Services.LocalAnalytics.RemoteConfigFile;
 
 namespace Skitter.Services.LocalAnalytics;
@@ -27,14 +28,14 @@ public sealed partial class LocalAnalyticsService : IAnalyticsService, IDisposab
     private bool _crashesOn;
 
     /// <summary>Keeps its files in <paramref name="dataDirectory"/> (made when first written) and answers on <paramref name="world"/>'s frame thread.</summary>
-    public LocalAnalyticsService(World world, string dataDirectory)
+    public LocalAnalyticsService(World world, string dataDirectory, FileLayer? files = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         DataDirectory = Path.GetFullPath(dataDirectory);
         _dispatcher = world.GetSystem<FrameThreadDispatcher>();
-        _events = new EventLogFile(Path.Combine(DataDirectory, EventsFileName));
-        _crashes = new CrashReportFolder(Path.Combine(DataDirectory, CrashFolderName));
+        _events = new EventLogFile(Path.Combine(DataDirectory, EventsFileName), files);
+        _crashes = new CrashReportFolder(Path.Combine(DataDirectory, CrashFolderName), files);
         RemoteConfigPath = Path.Combine(DataDirectory, RemoteConfigFileName);
         _configFile = new FileInfo(RemoteConfigPath);
         _seen = Stamp();

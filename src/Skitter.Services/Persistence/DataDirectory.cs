@@ -55,26 +55,42 @@ public static class DataDirectory
     /// Creates <paramref name="requested"/> and proves it writable; otherwise makes a temporary folder
     /// and says why in <paramref name="warning"/>. Returns the full path of the folder to use.
     /// </summary>
-    public static string Prepare(string requested, out string? warning)
+    public static string Prepare(string requested, out string? warning) => Prepare(requested, out warning, out _);
+
+    /// <summary>
+    /// As above, and says whether the folder returned is a temporary one, for the caller to remove at
+    /// exit. A folder that exists but cannot be written (a read-only disk) is still used, so that the
+    /// player's saved progress is read; only a folder that cannot be had at all gives a temporary one.
+    /// </summary>
+    public static string Prepare(string requested, out string? warning, out bool temporary, FileLayer? files = null)
     {
-        if (TryMakeWritable(requested, out var why))
+        temporary = false;
+        if (TryMakeWritable(requested, out var why, files))
         {
             warning = null;
             return Path.GetFullPath(requested);
         }
+        if (Directory.Exists(requested))
+        {
+            warning = $"data directory '{requested}' cannot be written ({why}); saved progress is read from it, but nothing new is kept until it can be written";
+            return Path.GetFullPath(requested);
+        }
         var temp = Directory.CreateTempSubdirectory("skitter-").FullName;
+        temporary = true;
         warning = $"data directory '{requested}' is not writable ({why}); using the temporary folder '{temp}' for this run, so settings and progress will not be kept";
         return temp;
     }
 
     /// <summary>True when the folder exists (or could be made) and a file can be written in it.</summary>
-    public static bool TryMakeWritable(string folder, out string why)
+    public static bool TryMakeWritable(string folder, out string why, FileLayer? files = null)
     {
+        files ??= FileLayer.Disk;
         try
         {
-            Directory.CreateDirectory(folder);
+            files.CreateDirectory(folder);
             var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            files.Create(probe).Dispose();
+            files.Delete(probe);
             why = "";
             return true;
         }

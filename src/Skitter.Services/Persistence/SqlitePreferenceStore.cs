@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Skitter.Engine.Core;
 
 namespace Skitter.Services.Persistence;
@@ -14,7 +15,7 @@ namespace Skitter.Services.Persistence;
 /// only be read still gives its saved values. All values are also held in memory, so reads cost no
 /// disk access.
 /// </summary>
-public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
+public sealed class SqlitePreferenceStore : PreferenceStore, ISavingStatus, IDisposable
 {
     /// <summary>File name used by <see cref="OpenIn"/>.</summary>
     public const string DefaultFileName = "prefs.db";
@@ -294,21 +295,21 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
             _openProblem = "the file or its folder was removed";
         }
         if (_connection == null && !Reconnect()) return Refused(firstKey, _openProblem ?? "the file cannot be opened");
-        SqliteTransaction? tx = null;
+        // BEGIN goes to SQLite directly: its busy handler waits BusyTimeoutMs for a lock held
+        // elsewhere, where the driver's own retry loop would wait whole seconds on the frame thread.
+        int rc = raw.sqlite3_exec(_connection!.Handle, "BEGIN IMMEDIATE;");
+        if (rc != raw.SQLITE_OK) return Refused(firstKey, raw.sqlite3_errstr(rc).utf8_to_string());
         try
         {
-            tx = _connection!.BeginTransaction(deferred: false);
-            if (_pendingDeleteAll) Run(_deleteAll!, tx);
-            foreach (var key in _pendingOrder) Write(key, _pending[key], tx);
-            tx.Commit();
+            if (_pendingDeleteAll) _deleteAll!.ExecuteNonQuery();
+            foreach (var key in _pendingOrder) Write(key, _pending[key]);
+            Execute("COMMIT;");
         }
         catch (SqliteException e)
         {
-            try { tx?.Rollback(); } catch (SqliteException) { /* the failed commit already ended it */ } catch (InvalidOperationException) { }
-            tx?.Dispose();
+            raw.sqlite3_exec(_connection.Handle, "ROLLBACK;");
             return Refused(firstKey, Reason(e));
         }
-        tx.Dispose();
         _pending.Clear();
         _pendingOrder.Clear();
         _pendingDeleteAll = false;
@@ -317,12 +318,12 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
         return true;
     }
 
-    private void Write(string key, PreferenceValue v, SqliteTransaction tx)
+    private void Write(string key, PreferenceValue v)
     {
         if (v.Kind == PreferenceKind.Deleted)
         {
             _delete!.Parameters[0].Value = key;
-            Run(_delete, tx);
+            _delete.ExecuteNonQuery();
             return;
         }
         _upsert!.Parameters[0].Value = key;
@@ -333,13 +334,7 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
             PreferenceKind.Float => float.IsNaN(v.Float) ? DBNull.Value : (double)v.Float,
             _ => v.String!,
         };
-        Run(_upsert, tx);
-    }
-
-    private static void Run(SqliteCommand cmd, SqliteTransaction tx)
-    {
-        cmd.Transaction = tx;
-        cmd.ExecuteNonQuery();
+        _upsert.ExecuteNonQuery();
     }
 
     private bool Refused(string key, string reason)
@@ -369,6 +364,16 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
         e is SqliteException { SqliteErrorCode: 26 /* not a database */ or 11 /* corrupt */ };
 
     private static string Reason(Exception e) => e is SqliteException s ? s.Message.TrimEnd('.') : e.Message;
+
+    /// <summary>
+    /// Caps the open file at its present size (<paramref name="full"/>) or lifts the cap: SQLite then
+    /// refuses a growing write exactly as a full disk does, which a test cannot otherwise arrange.
+    /// </summary>
+    internal void FillDiskForTests(bool full)
+    {
+        if (_connection == null) throw new InvalidOperationException("the store has no open file");
+        Execute(full ? "PRAGMA max_page_count = 1;" : "PRAGMA max_page_count = 1073741823;");
+    }
 
     private void Execute(string sql)
     {

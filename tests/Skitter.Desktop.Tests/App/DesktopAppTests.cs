@@ -23,7 +23,7 @@ public class DesktopAppTests
     [Theory]
     [InlineData("unknown option '--fly'", "--fly")]
     [InlineData("--frames needs a whole number", "--frames", "many")]
-    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: RunnerUnlocked, 3: Bonus, 4: showcase", "--scene", "nope", "--headless")]
+    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: RunnerUnlocked, 3: Bonus, 4: Shooting, 5: showcase", "--scene", "nope", "--headless")]
     [InlineData("--scene 7: no such scene", "--scene", "7", "--headless")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "x.png")]
     [InlineData("--content-dir /no/such/skitter/folder: no such folder", "--content-dir", "/no/such/skitter/folder")]
@@ -41,7 +41,7 @@ public class DesktopAppTests
     {
         var r = AppRun.Of("--list-scenes");
         Assert.Equal(0, r.Code);
-        Assert.Equal("0: Launch\n1: Runner\n2: RunnerUnlocked\n3: Bonus\n4: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
+        Assert.Equal("0: Launch\n1: Runner\n2: RunnerUnlocked\n3: Bonus\n4: Shooting\n5: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class DesktopAppTests
         Assert.Matches(@"^alloc_bytes_per_frame: \d+$", report[2]);
         Assert.Matches(@"^frame_ms_p50: \d+\.\d{3}$", report[3]);
         Assert.Matches(@"^frame_ms_p99: \d+\.\d{3}$", report[4]);
-        Assert.Contains("[info] seed 5; starting scene 4: showcase (headless)", r.Stdout);
+        Assert.Contains("[info] seed 5; starting scene 5: showcase (headless)", r.Stdout);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class DesktopAppTests
     }
 
     [Fact]
-    public void A_data_directory_that_cannot_be_written_falls_back_to_a_temporary_one_and_the_game_runs()
+    public void A_data_directory_that_cannot_be_made_falls_back_to_a_temporary_one_the_game_runs_and_it_is_removed_at_exit()
     {
         using var data = new TempFolder();
         var blocker = data.Write("not-a-folder", "a file where the data folder should be");
@@ -86,13 +86,9 @@ public class DesktopAppTests
         Assert.True(m.Success, r.Stdout);
         Assert.Equal(wanted, m.Groups["wanted"].Value);
         var temp = m.Groups["temp"].Value;
-        try
-        {
-            Assert.True(File.Exists(Path.Combine(temp, HostLog.FileName)));
-            Assert.True(SavedSettings.Exists(temp));
-            Assert.Contains("shut down after 3 frames", r.Stdout);
-        }
-        finally { Directory.Delete(temp, true); }
+        Assert.Contains($"data directory: {temp}", r.Stdout);
+        Assert.Contains("shut down after 3 frames", r.Stdout);
+        Assert.False(Directory.Exists(temp), "the temporary data folder is left behind");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
+using Skitter.Engine.Persistence;
 using Skitter.Engine.Services;
 using Skitter.Services.LocalAnalytics;
 
@@ -62,6 +63,33 @@ public sealed class LocalAnalyticsEventsAndCrashTests : IDisposable
         Directory.Delete(_dir.File("analytics.jsonl"));
         service.LogEvent("level_complete_9");
         Assert.Equal(1, service.EventsWritten);
+    }
+
+    [Theory]
+    [InlineData(FileFault.NoSpace)]
+    [InlineData(FileFault.AccessDenied)]
+    [InlineData(FileFault.FolderRemoved)]
+    public void Events_and_crash_reports_on_a_failing_disk_are_said_once_each_and_resume_when_it_recovers(FileFault fault)
+    {
+        var disk = new FailingFileLayer { Fault = fault };
+        using var log = new LogRecorder();
+        using var service = new LocalAnalyticsService(_host.World, _dir.Path, disk) { UtcNow = () => Noon };
+        service.SetCrashCollectionEnabled(true);
+
+        for (int i = 0; i < 5; i++)
+        {
+            service.LogEvent("level_complete_" + i);
+            service.RecordException(new InvalidOperationException("broken " + i));
+        }
+
+        Assert.Equal((5, 0, 0), (service.EventsDropped, service.EventsWritten, service.CrashReportsWritten));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Analytics events cannot be written"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Crash report cannot be written"));
+
+        disk.Fault = FileFault.None;
+        service.LogEvent("level_complete_9");
+        service.RecordException(new InvalidOperationException("broken later"));
+        Assert.Equal((1, 1), (service.EventsWritten, service.CrashReportsWritten));
     }
 
     [Fact]

@@ -29,7 +29,8 @@ public sealed class GameWindow : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, Title);
+        var (width, height) = WindowPlacement.Safe(settings.WindowWidth, settings.WindowHeight);
+        Raylib.InitWindow(width, height, Title);
         WindowProbe.ReleaseHeldConnection();
         if (!Raylib.IsWindowReady())
         {
@@ -86,25 +87,22 @@ public sealed class GameWindow : IDisposable
     // Keeps a remembered window on a monitor that still exists and shrinks it to fit a smaller screen.
     private void Place()
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        int w = _settings.WindowWidth, h = _settings.WindowHeight;
-        if (mw > 0 && mh > 0 && (h > mh - 60 || w > mw))
-        {
-            float k = MathF.Min((mh - 60f) / h, (float)mw / w);
-            w = Math.Max(HostSettings.MinWidth, (int)(w * k));
-            h = Math.Max(HostSettings.MinHeight, (int)(h * k));
-            Raylib.SetWindowSize(w, h);
-        }
-        if (_settings.WindowPosition is not { } pos) return;
-        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        int current = Raylib.GetCurrentMonitor();
+        var monitors = new MonitorArea[Raylib.GetMonitorCount()];
+        for (int m = 0; m < monitors.Length; m++)
         {
             var origin = Raylib.GetMonitorPosition(m);
-            int x0 = (int)origin.X, y0 = (int)origin.Y;
-            // The title bar must land on the monitor, or the player cannot grab the window.
-            if (pos.X + 40 < x0 || pos.X > x0 + Raylib.GetMonitorWidth(m) - 40 || pos.Y < y0 || pos.Y > y0 + Raylib.GetMonitorHeight(m) - 40) continue;
+            monitors[m] = new MonitorArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+        var here = current >= 0 && current < monitors.Length ? monitors[current] : new MonitorArea(0, 0, 0, 0);
+        var (w, h) = WindowPlacement.Fit(_settings.WindowWidth, _settings.WindowHeight, here);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        _settings.WindowWidth = w;
+        _settings.WindowHeight = h;
+        if (WindowPlacement.OnScreen(_settings.WindowPosition, w, h, monitors, here) is { } pos)
+        {
             Raylib.SetWindowPosition(pos.X, pos.Y);
-            return;
+            _settings.WindowPosition = pos;
         }
     }
 

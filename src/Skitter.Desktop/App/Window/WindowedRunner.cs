@@ -34,13 +34,15 @@ public static class WindowedRunner
         if (audio != null) mixer.Backend = audio;
         var font = UiFont.Load();
         var renderers = new FrameRendererList();
-        var menu = new PauseMenu(font, run.Settings, run.Store, window!.SetFullscreen);
+        var menu = new PauseMenu(font, run.Settings, run.Store, window!.SetFullscreen, run.SaveWatch);
         var view = new GameView();
+        var capture = new ScreenCapture();
         try
         {
             HostComposition.Compose(renderers, world, () => view.Current);
+            renderers.Add(FrameLayer.Overlay, new SaveNotice(font, run.SaveWatch));
             renderers.Add(FrameLayer.Overlay, menu);
-            Loop(run, window, audio, renderers, menu, view);
+            Loop(run, window, audio, renderers, menu, view, capture);
         }
         finally
         {
@@ -58,7 +60,7 @@ public static class WindowedRunner
         return 0;
     }
 
-    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, PauseMenu menu, GameView view)
+    private static void Loop(HostRun run, GameWindow window, RaylibAudioBackend? audio, FrameRendererList renderers, PauseMenu menu, GameView view, ScreenCapture capture)
     {
         var world = run.World;
         var activity = new WindowActivity();
@@ -99,14 +101,15 @@ public static class WindowedRunner
                 final = run.Limits.Reached(run.Frames, world);
             }
             audio?.Update();
+            run.SaveWatch.Tick(Stopwatch.GetElapsedTime(started).TotalSeconds);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             if (w > 0 && h > 0) view.Draw(renderers, world, w, h);
-            if (f12) ScreenCapture.Save(ScreenCapture.NextPath(run.Launch.DataDirectory));
+            if (f12) capture.Save(ScreenCapture.NextPath(run.Launch.DataDirectory));
             if (final && shotPath != null)
             {
-                ScreenCapture.Save(shotPath);
+                capture.Save(shotPath);
                 shotTaken = true;
             }
             Raylib.EndDrawing();
@@ -115,7 +118,7 @@ public static class WindowedRunner
             if (++drawn == 10) Log.Info($"running: first frames drawn after {Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
             if (final) break;
         }
-        if (shotPath != null && !shotTaken) FinalShot(world, window, renderers, view, shotPath);
+        if (shotPath != null && !shotTaken) FinalShot(world, window, renderers, view, capture, shotPath);
     }
 
     // Returns whether F12 asked for a screenshot this frame. Presses are read from raylib's queue: on
@@ -146,14 +149,14 @@ public static class WindowedRunner
     }
 
     // The run ended another way (window closed, quit chosen, a signal): draw the last state once more for --screenshot.
-    private static void FinalShot(World world, GameWindow window, FrameRendererList renderers, GameView view, string path)
+    private static void FinalShot(World world, GameWindow window, FrameRendererList renderers, GameView view, ScreenCapture capture, string path)
     {
         int w = window.Width, h = window.Height;
         if (w <= 0 || h <= 0) { Log.Warning($"no screenshot saved to '{path}': the window is minimised"); return; }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         view.Draw(renderers, world, w, h);
-        ScreenCapture.Save(path);
+        capture.Save(path);
         Raylib.EndDrawing();
     }
 }

@@ -59,5 +59,5 @@ public class CharacterUpgrade : UpgradeProfile
         store.SetInt(Name + SyncSuffix, 1);
     }
 
-    public void LoadDataFromPrefs() => currIndexCount = World.Preferences().GetInt(Name + LevelSuffix, 0);
+    public void LoadDataFromPrefs() => currIndexCount = SavedValue.Count(World.Preferences().GetInt(Name + LevelSuffix, 0));
 }

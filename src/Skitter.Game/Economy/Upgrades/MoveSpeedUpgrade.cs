@@ -69,5 +69,5 @@ public class MoveSpeedUpgrade : UpgradeProfile
         store.SetInt(Name + SyncSuffix, 1);
     }
 
-    public void LoadDataFromPrefs() => currIndexCount = World.Preferences().GetInt(Name + IndexSuffix, 0);
+    public void LoadDataFromPrefs() => currIndexCount = SavedValue.Count(World.Preferences().GetInt(Name + IndexSuffix, 0));
 }

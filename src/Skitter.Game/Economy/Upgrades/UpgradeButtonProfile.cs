@@ -74,9 +74,9 @@ public class UpgradeButtonProfile : Behaviour
         if (!currency.CanDoTransaction(purchaseAmount)) return;
         AnimateButton();
         currency.DeductCoins(purchaseAmount);
-        currLevel++;
+        currLevel = SavedValue.Raise(currLevel, 1);
         if (upgradeProfile) upgradeProfile!.UpgradeThisProfile(currLevel);
-        purchaseAmount += amountToMul;
+        purchaseAmount = SavedValue.Raise(purchaseAmount, amountToMul);
         SaveDataToPrefs();
         SetTextAndData();
     }
@@ -91,7 +91,7 @@ public class UpgradeButtonProfile : Behaviour
     public void PurchaseUpgradeOnAd()
     {
         if (upgradeType != RefrenceManager.Instance.lastUpgradeType) return;
-        currLevel++;
+        currLevel = SavedValue.Raise(currLevel, 1);
         if (upgradeProfile) upgradeProfile!.UpgradeThisProfile(currLevel);
         SaveDataToPrefs();
         SetTextAndData();
@@ -131,8 +131,8 @@ public class UpgradeButtonProfile : Behaviour
     public void LoadDataFromPrefs()
     {
         var store = World.Preferences();
-        currLevel = store.GetInt(headerTextToSet + LevelSuffix, 1);
-        purchaseAmount = store.GetInt(headerTextToSet + AmountSuffix, 0);
+        currLevel = SavedValue.Count(store.GetInt(headerTextToSet + LevelSuffix, 1));
+        purchaseAmount = SavedValue.Count(store.GetInt(headerTextToSet + AmountSuffix, 0));
     }
 
     /// <summary>The press: the button's first child squeezes and springs back; a press during it does not restart it.</summary>

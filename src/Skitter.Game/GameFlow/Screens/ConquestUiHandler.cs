@@ -28,7 +28,7 @@ public class ConquestUiHandler : Behaviour
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
     private static readonly WaitForSeconds OneSecond = new(1f);
 
-    private int SavedLevel => World.Preferences().GetInt(World.Scenes.ActiveScene.Name, 0);
+    private int SavedLevel => SavedValue.Count(World.Preferences().GetInt(World.Scenes.ActiveScene.Name, 0));
 
     protected override void Awake()
     {

@@ -97,7 +97,7 @@ public partial class UIHandler : Behaviour
     public void Gameplay()
     {
         // The level counter is saved under the active scene's name (0-based).
-        levelNo = World.Preferences().GetInt(World.Scenes.ActiveScene.Name, 0) + 1;
+        levelNo = SavedValue.Raise(SavedValue.Count(World.Preferences().GetInt(World.Scenes.ActiveScene.Name, 0)), 1);
         if (levelCounter != null) levelCounter.Value = "Level " + TwoDigits(levelNo);
         ActivePanel(freeplay: false, gameplay: true, home: false, complete: false, fail: false);
     }

@@ -93,8 +93,12 @@ public abstract class TimedBooster : Behaviour
     /// <summary>The booster trail, the booster sound and a heavy pulse.</summary>
     protected void PlayBoostFeedback() => BoosterRide.PlayFeedback(spiderHandler);
 
-    /// <summary>Starts one boost routine.</summary>
-    protected void StartBoost() => StartCoroutine(BoostRoutineName, Boost());
+    /// <summary>Starts one boost routine and hides the scene's cooldown button, where it has one.</summary>
+    protected void StartBoost()
+    {
+        StartCoroutine(BoostRoutineName, Boost());
+        BombUIControll.Instance?.Disable();
+    }
 
     /// <summary>Raised once the boost's speed is on (the super booster announces itself here).</summary>
     protected virtual void OnBoostRunning() { }

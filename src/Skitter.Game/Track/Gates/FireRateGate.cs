@@ -19,9 +19,11 @@ public class FireRateGate : Behaviour
         SceneObject.SetActive(false);
     }
 
-    /// <summary>Plays the gate's swoosh for the gun's new rate.</summary>
+    /// <summary>Shortens the interval between the scene's gun's shots and plays the gate's swoosh.</summary>
     public void Action()
     {
+        var gun = RefrenceManager.Instance.firingSystem;
+        if (gun) gun!.UpGradeFirerate(fireratevalue);
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.SwordPick, 1f);
     }
 }
