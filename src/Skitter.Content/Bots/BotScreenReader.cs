@@ -7,7 +7,7 @@ namespace Skitter.Content.Bots;
 /// <summary>
 /// Finds controls the way a player's eye does: by name, shown, interactable, and really on top at
 /// their centre (not covered by an ad or a dialog). What a search found is kept while it stays alive,
-/// named so and loaded; a name found nowhere is searched again only once objects have been made,
+/// named so and loaded; a name found nowhere is searched again only once UI elements have been made,
 /// renamed or moved, so a steady screen costs no tree walks.
 /// </summary>
 public sealed class BotScreenReader
@@ -32,7 +32,7 @@ public sealed class BotScreenReader
 
     private UIRect? Find(string name)
     {
-        int version = _world.HierarchyVersion;
+        int version = _world.UIElementsVersion;
         if (_found.TryGetValue(name, out var known))
         {
             var e = known.Element;

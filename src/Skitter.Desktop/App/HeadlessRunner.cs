@@ -12,11 +12,13 @@ public static class HeadlessRunner
     public static long Run(World world, RunLimits limits, QuitSignal quit, FrameStats stats, Action<long>? afterFrame = null)
     {
         long frames = 0;
+        var loads = new LoadWatch();
         while (!world.QuitRequested && !quit.Requested)
         {
             stats.BeginFrame();
+            loads.Before(world);
             world.Step(FrameTime);
-            stats.EndFrame(FrameTime);
+            stats.EndFrame(FrameTime, loads.After(world));
             frames++;
             afterFrame?.Invoke(frames);
             if (limits.Reached(frames, world)) break;

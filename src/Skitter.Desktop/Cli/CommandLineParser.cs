@@ -18,7 +18,11 @@ public static class CommandLineParser
           --screenshot PATH    save a PNG of the last frame to PATH
           --headless           no window: the engine runs alone, as fast as it can, 1/60 s a frame
           --seed N             seed the game's randomness
-          --bench              at exit print frames, sim_speed, alloc_bytes_per_frame, frame_ms_p50, frame_ms_p99
+          --bench              at exit print frames, sim_speed, alloc_bytes_per_frame, frame_ms_p50, frame_ms_p99,
+                               load_ms_max (the longest scene or level load) and first_frame_ms (process
+                               start to the first presented frame); alloc_bytes_per_frame counts every
+                               frame that is not part of a scene or level load (home, play, panels, coin
+                               flights all count); the percentiles leave out the first 120 frames
           --content-dir DIR    read data files from DIR first, before the built-in content
           --check-content      validate all content; exit 0, or 2 with one line per problem
           --autoplay           a bot plays the game

@@ -7,7 +7,9 @@ namespace Skitter.Desktop.Diagnostics;
 /// Frame timings and managed allocations of a run, for <c>--bench</c>. Frame times go into a
 /// log-spaced histogram (1 % wide buckets), so a run of any length costs a fixed amount of memory and
 /// recording a frame allocates nothing. The first <see cref="WarmupFrames"/> frames (120 by default: scene building,
-/// first uploads) are left out of the percentiles and the allocation figure when later frames exist.
+/// first uploads) are left out of the percentiles when later frames exist. Allocations are counted over
+/// every frame that is not part of a scene or level load (home, play, panels, coin flights all count);
+/// each load's frames are summed into its length, and the longest is <see cref="LoadMsMax"/>.
 /// </summary>
 public sealed class FrameStats
 {
@@ -18,8 +20,10 @@ public sealed class FrameStats
 
     private readonly int[] _all = new int[BucketCount];
     private readonly int[] _steady = new int[BucketCount];
-    private long _allocAll, _allocSteady;
+    private long _allocPlay, _playFrames;
     private long _frameStart, _allocStart;
+    private double _loadMs;
+    private bool _inLoad;
 
     public FrameStats(int warmupFrames = 120)
     {
@@ -40,6 +44,15 @@ public sealed class FrameStats
 
     private long SteadyFrames => Frames - WarmupFrames;
 
+    /// <summary>The longest scene or level load of the run, in milliseconds (its frames summed).</summary>
+    public double LoadMsMax { get; private set; }
+
+    /// <summary>Scene or level loads seen.</summary>
+    public int Loads { get; private set; }
+
+    /// <summary>Milliseconds from the process start to the end of the first frame (drawn and presented in the window).</summary>
+    public double FirstFrameMs { get; private set; }
+
     /// <summary>Marks the start of a frame (call <see cref="EndFrame"/> after it).</summary>
     public void BeginFrame()
     {
@@ -48,15 +61,25 @@ public sealed class FrameStats
     }
 
     /// <summary>Closes the frame begun by <see cref="BeginFrame"/>; it simulated <paramref name="simulatedSeconds"/>.</summary>
-    public void EndFrame(double simulatedSeconds)
+    public void EndFrame(double simulatedSeconds, bool loading = false)
     {
         long end = Stopwatch.GetTimestamp();
         long alloc = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
-        AddFrame(Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds, alloc, simulatedSeconds);
+        if (Frames == 0) FirstFrameMs = SinceProcessStart();
+        AddFrame(Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds, alloc, simulatedSeconds, loading);
     }
 
-    /// <summary>Records one frame that took <paramref name="frameMs"/> milliseconds and allocated <paramref name="allocatedBytes"/>.</summary>
-    public void AddFrame(double frameMs, long allocatedBytes, double simulatedSeconds)
+    private static double SinceProcessStart()
+    {
+        try { return Math.Max(0.0, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds); }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
+    }
+
+    /// <summary>
+    /// Records one frame that took <paramref name="frameMs"/> milliseconds and allocated
+    /// <paramref name="allocatedBytes"/>; <paramref name="loading"/> marks a frame of a scene or level load.
+    /// </summary>
+    public void AddFrame(double frameMs, long allocatedBytes, double simulatedSeconds, bool loading = false)
     {
         int bucket = BucketOf(frameMs);
         bool steady = Frames >= WarmupFrames;
@@ -64,18 +87,29 @@ public sealed class FrameStats
         SimulatedSeconds += simulatedSeconds;
         WallSeconds += Math.Max(0.0, frameMs) / 1000.0;
         _all[bucket]++;
-        _allocAll += allocatedBytes;
-        if (!steady) return;
-        _steady[bucket]++;
-        _allocSteady += allocatedBytes;
+        if (loading)
+        {
+            if (!_inLoad) { _inLoad = true; _loadMs = 0; Loads++; }
+            _loadMs += Math.Max(0.0, frameMs);
+            LoadMsMax = Math.Max(LoadMsMax, _loadMs);
+        }
+        else
+        {
+            _inLoad = false;
+            _allocPlay += allocatedBytes;
+            _playFrames++;
+        }
+        if (steady) _steady[bucket]++;
     }
 
     /// <summary>Simulated seconds per wall second (how much faster than real time the run went).</summary>
     public double SimSpeed => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0;
 
-    /// <summary>Mean managed bytes allocated per frame (steady frames when there are any).</summary>
-    public double AllocBytesPerFrame =>
-        SteadyFrames > 0 ? (double)_allocSteady / SteadyFrames : Frames > 0 ? (double)_allocAll / Frames : 0;
+    /// <summary>Mean managed bytes allocated per frame over the frames that are not part of a load.</summary>
+    public double AllocBytesPerFrame => _playFrames > 0 ? (double)_allocPlay / _playFrames : 0;
+
+    /// <summary>Frames that were not part of a load.</summary>
+    public long PlayFrames => _playFrames;
 
     /// <summary>The frame time in ms that <paramref name="percent"/> % of frames stayed at or under (within 1 %).</summary>
     public double PercentileMs(double percent)
@@ -94,16 +128,18 @@ public sealed class FrameStats
         return MinMs * Math.Pow(Ratio, counts.Length);
     }
 
-    /// <summary>Five lines: frames, sim_speed, alloc_bytes_per_frame, frame_ms_p50, frame_ms_p99.</summary>
+    /// <summary>Seven lines: frames, sim_speed, alloc_bytes_per_frame, frame_ms_p50, frame_ms_p99, load_ms_max, first_frame_ms.</summary>
     public string Report()
     {
         var c = CultureInfo.InvariantCulture;
         return string.Join('\n',
             "frames: " + Frames.ToString(c),
             "sim_speed: " + SimSpeed.ToString("0.00", c),
-            "alloc_bytes_per_frame: " + AllocBytesPerFrame.ToString("0", c),
+            "alloc_bytes_per_frame: " + AllocBytesPerFrame.ToString("0.#", c),
             "frame_ms_p50: " + PercentileMs(50).ToString("0.000", c),
-            "frame_ms_p99: " + PercentileMs(99).ToString("0.000", c));
+            "frame_ms_p99: " + PercentileMs(99).ToString("0.000", c),
+            "load_ms_max: " + LoadMsMax.ToString("0.0", c),
+            "first_frame_ms: " + FirstFrameMs.ToString("0", c));
     }
 
     private static int BucketOf(double ms)

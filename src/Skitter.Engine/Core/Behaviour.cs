@@ -24,6 +24,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (Owner != null && Transform.UITracked) World.UIChanged();
             if (Owner != null) World.Lifecycle.OnEnabledChanged(this);
         }
     }

@@ -269,6 +269,7 @@ internal sealed class Lifecycle
 
     private static void MarkTreeDead(SceneObject o)
     {
+        if (o.Transform.UITracked) o.World.UIChanged();
         o.MarkDead();
         var kids = o.Transform.ChildList;
         for (int i = 0; i < kids.Count; i++) MarkTreeDead(kids[i].SceneObject);

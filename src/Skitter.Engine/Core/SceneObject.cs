@@ -17,11 +17,13 @@ public sealed class SceneObject
 
     private string _name;
 
+    /// <summary>Where the object sits in its scene's root list while it has no parent.</summary>
+    internal int RootSlot = -1;
+
     internal SceneObject(World world, string name, Scene? scene)
     {
         World = world;
         _name = name;
-        world.HierarchyChanged();
         Transform = new Transform(this);
         Scene = scene;
         _activeInHierarchy = true;
@@ -31,7 +33,7 @@ public sealed class SceneObject
     public string Name
     {
         get => _name;
-        set { _name = value; World.HierarchyChanged(); }
+        set { _name = value; if (Transform.UITracked) World.UIElementsChanged(); }
     }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
@@ -83,6 +85,7 @@ public sealed class SceneObject
 
     private void RecomputeActive()
     {
+        if (Transform.UITracked) World.UIChanged();
         var p = Transform.Parent;
         _activeInHierarchy = _activeSelf && (p == null || p.SceneObject._activeInHierarchy);
         var kids = Transform.ChildList;
@@ -111,14 +114,18 @@ public sealed class SceneObject
         if (c.Owner != null) throw new InvalidOperationException($"{c.GetType().Name} is already attached to '{c.Owner.Name}'");
         c.Attach(this);
         _components.Add(c);
-        World.HierarchyChanged();
+        World.UIChanged();
         if (c is Rendering.IVisibilityListener)
             for (int i = 0; i < _components.Count; i++)
                 if (_components[i] is Rendering.Renderer r) r.Watch();
         World.Lifecycle.OnComponentAdded(c);
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        World.UIChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

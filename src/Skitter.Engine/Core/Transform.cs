@@ -17,6 +17,9 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    /// <summary>Set once a UI rectangle sits on this object: its moves change the interface's draw list.</summary>
+    internal bool UITracked;
+
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
@@ -89,7 +92,8 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant '{parent!.SceneObject.Name}'");
         var worldPos = Position; var worldRot = Rotation; var worldScale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
-        SceneObject.World.HierarchyChanged();
+        if (UITracked) SceneObject.World.UIElementsChanged();
+        SceneObject.World.UIChanged();
         _parent?._children.Remove(this);
         if (_parent == null) SceneObject.Scene?.RemoveRoot(SceneObject);
         _parent = parent;
@@ -116,6 +120,7 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        SceneObject.World.UIChanged();
         if (_parent == null) { SceneObject.Scene?.SetRootIndex(SceneObject, index); return; }
         _parent._children.Remove(this);
         _parent._children.Insert(MathEx.Clamp(index, 0, _parent._children.Count), this);
@@ -151,6 +156,7 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        if (UITracked) SceneObject.World.UIChanged();
         if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;

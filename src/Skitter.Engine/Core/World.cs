@@ -98,12 +98,20 @@ public sealed class World : IDisposable
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>
-    /// Changes whenever an object is made, renamed or moved to another parent, or gains a component:
-    /// a lookup by name that found nothing stays answered while this holds still.
+    /// Changes whenever a UI element comes into being (its rectangle wakes), is renamed or moves to
+    /// another parent: a lookup of a UI element by name that found nothing stays answered while this holds still.
     /// </summary>
-    public int HierarchyVersion { get; private set; }
+    public int UIElementsVersion { get; private set; }
 
-    internal void HierarchyChanged() => HierarchyVersion++;
+    internal void UIElementsChanged() => UIElementsVersion++;
+
+    /// <summary>
+    /// Changes whenever something the interface's draw list depends on may have changed: a UI element
+    /// moved, resized, shown, hidden, switched or reordered, or components came or went.
+    /// </summary>
+    internal int UIStamp;
+
+    internal void UIChanged() => UIStamp++;
 
     // ---- objects -----------------------------------------------------------------------------
 

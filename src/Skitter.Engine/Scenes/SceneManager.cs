@@ -34,6 +34,9 @@ public sealed class SceneManager
     /// <summary>True from a load request until that scene (and any queued after it) has replaced the current one.</summary>
     public bool IsLoading => _pending.Count > 0;
 
+    /// <summary>Scenes activated so far: a host tells load frames from play frames by watching it change.</summary>
+    public int Activations { get; private set; }
+
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -114,6 +117,7 @@ public sealed class SceneManager
 
     private void Activate(SceneLoadOperation op)
     {
+        Activations++;
         var old = ActiveScene;
         UnloadScene(old);
         var scene = new Scene(op.Recipe.Name, op.BuildIndex);
@@ -134,7 +138,7 @@ public sealed class SceneManager
         var lifecycle = _world.Lifecycle;
         // Objects destroyed earlier this frame go first, then the rest of the old scene.
         lifecycle.FlushDestroys();
-        while (scene.RootObjects.Count > 0) lifecycle.TearDownObject(scene.RootObjects[0]);
+        for (var root = scene.FirstRoot(); root != null; root = scene.FirstRoot()) lifecycle.TearDownObject(root);
         lifecycle.FlushDestroys();
         scene.IsLoaded = false;
     }

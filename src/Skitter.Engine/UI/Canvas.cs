@@ -29,10 +29,21 @@ public sealed class Canvas : UIRect
     private float _scale = 1f;
     private bool _registered;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set { _renderMode = value; if (Owner != null) World.UIChanged(); }
+    }
+
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private int _sortOrder;
 
     /// <summary>Draw order between canvases: higher draws on top and is hit first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set { _sortOrder = value; if (Owner != null) World.UIChanged(); }
+    }
 
     /// <summary>The window size the layout was designed for, canvas units; both axes must be positive.</summary>
     public Vector2 ReferenceResolution
@@ -43,11 +54,16 @@ public sealed class Canvas : UIRect
             if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
                 throw new ArgumentOutOfRangeException(nameof(value), $"canvas '{Name}': reference resolution {value.X} x {value.Y} must be positive on both axes");
             _reference = value;
+            if (Owner != null) World.UIChanged();
         }
     }
 
     /// <summary>0 scales by width, 1 by height, between blends the two (in log space).</summary>
-    public float MatchWidthOrHeight { get => _match; set => _match = MathEx.Clamp01(value); }
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set { _match = MathEx.Clamp01(value); if (Owner != null) World.UIChanged(); }
+    }
 
     /// <summary>Window pixels per canvas unit (1 for world-space canvases).</summary>
     public float ScaleFactor { get { Refresh(); return _scale; } }
@@ -94,6 +110,7 @@ public sealed class Canvas : UIRect
     private protected override void Resolve(bool reparented)
     {
         if (ParentRectRaw != null) { _scale = 1f; base.Resolve(reparented); return; }
+        MarkTracked();
         Synced = true;
         AnchorReference = Vector2.Zero;
         if (RenderMode == CanvasRenderMode.WorldSpace)

@@ -35,6 +35,7 @@ public partial class UIRect
 
     private protected virtual void Resolve(bool reparented)
     {
+        MarkTracked();
         var local = Transform.LocalPosition;
         if (!Synced)
         {
@@ -60,6 +61,15 @@ public partial class UIRect
         _writtenLocal = target;
     }
 
+    private protected void MarkTracked()
+    {
+        var t = Transform;
+        if (t.UITracked) return;
+        t.UITracked = true;
+        World.UIChanged();
+        World.UIElementsChanged();
+    }
+
     private void ComputeLayout()
     {
         var p = _parentRect;
@@ -81,6 +91,7 @@ public partial class UIRect
     {
         Refresh();
         if (field == value) return;
+        World.UIChanged();
         var oldSize = ResolvedSize;
         var oldPivot = _pivot;
         field = value;

@@ -56,7 +56,13 @@ public partial class UIRect : Component
     public Rect2D LocalRect { get { var s = Size; return new Rect2D(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y); } }
 
     /// <summary>Whether descendants are clipped to this rectangle (a scroll view's viewport).</summary>
-    public bool ClipChildren { get; set; }
+    public bool ClipChildren
+    {
+        get => _clipChildren;
+        set { if (_clipChildren == value) return; _clipChildren = value; if (Owner != null) World.UIChanged(); }
+    }
+
+    private bool _clipChildren;
 
     /// <summary>The UI rectangle of the parent object, or null at the top of a UI tree.</summary>
     public UIRect? ParentRect { get { Refresh(); return _parentRect; } }

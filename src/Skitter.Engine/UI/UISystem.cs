@@ -12,7 +12,9 @@ public readonly record struct UIHit(UIRect Element, PointerReceiver? Receiver);
 /// behaviour updates, it refreshes the layout, hit-tests the primary pointer and delivers pointer
 /// down / up / click / hover and scroll drags, so a touch panel knows it was pressed by the time the
 /// game reads the pointer. After the late updates it checks the 2D trigger areas. At the end of the
-/// frame it rebuilds <see cref="DrawList"/> for the host. Draw order: canvases by sort order, then
+/// frame it rebuilds <see cref="DrawList"/> for the host. Both rebuilds happen only when something the
+/// list depends on changed (a UI element moved, resized, shown, hidden, switched or reordered, the
+/// window resized, or a scroll view is on screen), so a still screen costs no walk. Draw order: canvases by sort order, then
 /// each tree depth-first with later siblings on top; the hit test walks the same list from the top.
 /// </summary>
 public sealed partial class UISystem : WorldSystem
@@ -21,6 +23,8 @@ public sealed partial class UISystem : WorldSystem
     private readonly List<UIDrawItem> _items = new();
     private InputSystem _input = null!;
     private int _canvasSequence;
+    private int _builtStamp = -1, _builtWidth, _builtHeight;
+    private bool _sawScrollView;
 
     /// <summary>Just after the input system.</summary>
     public override int Order => -900;
@@ -43,13 +47,23 @@ public sealed partial class UISystem : WorldSystem
 
     protected internal override void BeginFrame()
     {
-        Rebuild();
+        RebuildIfChanged();
         DispatchPointer();
     }
 
     protected internal override void LateUpdate() => Triggers.Step();
 
-    protected internal override void EndFrame() => Rebuild();
+    protected internal override void EndFrame() => RebuildIfChanged();
+
+    /// <summary>How many times the draw list has been built (for tests and benchmarks).</summary>
+    public int Rebuilds { get; private set; }
+
+    private void RebuildIfChanged()
+    {
+        var screen = World.Screen;
+        if (World.UIStamp == _builtStamp && screen.Width == _builtWidth && screen.Height == _builtHeight && !_sawScrollView) return;
+        Rebuild();
+    }
 
     protected internal override void Shutdown()
     {
@@ -62,13 +76,20 @@ public sealed partial class UISystem : WorldSystem
     {
         c.Sequence = ++_canvasSequence;
         _canvases.Add(c);
+        World.UIChanged();
     }
 
-    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+    internal void RemoveCanvas(Canvas c)
+    {
+        _canvases.Remove(c);
+        World.UIChanged();
+    }
 
     /// <summary>Refreshes layout and rebuilds the draw list now (the frame does this itself).</summary>
     public void Rebuild()
     {
+        Rebuilds++;
+        _sawScrollView = false;
         _items.Clear();
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
@@ -80,6 +101,10 @@ public sealed partial class UISystem : WorldSystem
             var toCanvas = c.CanvasFromWorld;
             Visit(c, c, toCanvas, toCanvas.IsIdentity, default, false, 0);
         }
+        // What the walk itself wrote into transforms is already in the list.
+        _builtStamp = World.UIStamp;
+        _builtWidth = World.Screen.Width;
+        _builtHeight = World.Screen.Height;
     }
 
     private void Visit(UIRect r, Canvas canvas, in Matrix4x4 toCanvas, bool identity, Rect2D clip, bool hasClip, int depth)
@@ -88,6 +113,7 @@ public sealed partial class UISystem : WorldSystem
         var scroll = r.CachedScrollView;
         if (scroll != null && scroll.IsActiveAndEnabled)
         {
+            _sawScrollView = true;
             scroll.Layout();
             scroll.ApplyScroll();
         }

@@ -45,19 +45,21 @@ public class DesktopAppTests
     }
 
     [Fact]
-    public void Headless_bench_runs_the_frames_and_ends_with_the_five_report_lines()
+    public void Headless_bench_runs_the_frames_and_ends_with_the_seven_report_lines()
     {
         using var data = new TempFolder();
         var r = AppRun.Of("--headless", "--frames", "120", "--bench", "--scene", "showcase", "--data-dir", data.Path, "--seed", "5");
         Assert.Equal(0, r.Code);
         var lines = r.Stdout.TrimEnd().Split('\n');
-        Assert.True(lines.Length >= 5, r.Stdout);
-        var report = lines[^5..];
+        Assert.True(lines.Length >= 7, r.Stdout);
+        var report = lines[^7..];
         Assert.Equal("frames: 120", report[0]);
         Assert.Matches(@"^sim_speed: \d+\.\d\d$", report[1]);
-        Assert.Matches(@"^alloc_bytes_per_frame: \d+$", report[2]);
+        Assert.Matches(@"^alloc_bytes_per_frame: \d+(\.\d)?$", report[2]);
         Assert.Matches(@"^frame_ms_p50: \d+\.\d{3}$", report[3]);
         Assert.Matches(@"^frame_ms_p99: \d+\.\d{3}$", report[4]);
+        Assert.Matches(@"^load_ms_max: \d+\.\d$", report[5]);
+        Assert.Matches(@"^first_frame_ms: \d+$", report[6]);
         Assert.Contains("[info] seed 5; starting scene 5: showcase (headless)", r.Stdout);
     }
 

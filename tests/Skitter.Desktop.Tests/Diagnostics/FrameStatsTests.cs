@@ -5,15 +5,37 @@ namespace Skitter.Desktop.Tests.Diagnostics;
 public class FrameStatsTests
 {
     [Fact]
-    public void The_report_is_five_named_lines_in_a_fixed_order()
+    public void The_report_is_seven_named_lines_in_a_fixed_order()
     {
         var stats = new FrameStats(warmupFrames: 0);
         for (int i = 1; i <= 100; i++) stats.AddFrame(i, 100, 1.0 / 60);
         var lines = stats.Report().Split('\n');
-        Assert.Equal(5, lines.Length);
+        Assert.Equal(7, lines.Length);
         Assert.Equal(new[] { "frames: 100", "sim_speed: 0.33", "alloc_bytes_per_frame: 100" }, lines[..3]);
         Assert.InRange(Value(lines[3], "frame_ms_p50"), 49.5, 50.5);
         Assert.InRange(Value(lines[4], "frame_ms_p99"), 98.0, 100.0);
+        Assert.Equal(new[] { "load_ms_max: 0.0", "first_frame_ms: 0" }, lines[5..]);
+    }
+
+    [Fact]
+    public void Load_frames_are_summed_into_their_load_and_left_out_of_the_allocations()
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        // A first load of three frames, play, a second load of two longer frames, play, a last one-frame load.
+        var frames = new (double Ms, long Alloc, bool Load)[]
+        {
+            (5, 4_000_000, true), (30, 2_000_000, true), (2, 1_000, true),
+            (1, 0, false), (1, 30, false),
+            (20, 3_000_000, true), (25, 500_000, true),
+            (1, 10, false), (1, 0, false),
+            (10, 900_000, true),
+        };
+        foreach (var f in frames) stats.AddFrame(f.Ms, f.Alloc, 1.0 / 60, f.Load);
+        Assert.Equal(3, stats.Loads);
+        Assert.InRange(stats.LoadMsMax, 44.9, 45.1);
+        Assert.Equal(4, stats.PlayFrames);
+        Assert.Equal(10, stats.AllocBytesPerFrame);
+        Assert.Equal(10, stats.Frames);
     }
 
     private static double Value(string line, string name)
@@ -36,14 +58,15 @@ public class FrameStatsTests
     }
 
     [Fact]
-    public void Warm_up_frames_count_as_frames_but_not_toward_timings_or_allocations()
+    public void Warm_up_frames_count_as_frames_but_not_toward_timings()
     {
         var stats = new FrameStats(warmupFrames: 2);
-        stats.AddFrame(900, 1_000_000, 1.0 / 60);
-        stats.AddFrame(800, 1_000_000, 1.0 / 60);
+        stats.AddFrame(900, 1_000_000, 1.0 / 60, loading: true);
+        stats.AddFrame(800, 1_200, 1.0 / 60);
         for (int i = 0; i < 10; i++) stats.AddFrame(2, 0, 1.0 / 60);
         Assert.Equal(12, stats.Frames);
-        Assert.Equal(0, stats.AllocBytesPerFrame);
+        // A play frame in the warm-up still counts toward the allocations: only loads are left out.
+        Assert.Equal(1_200 / 11.0, stats.AllocBytesPerFrame, 6);
         Assert.InRange(stats.PercentileMs(99), 1.98, 2.02);
     }
 

@@ -71,14 +71,17 @@ public class RealProgramTests(XvfbDisplay display, ITestOutputHelper output)
     }
 
     [Fact]
-    public void Headless_bench_prints_the_five_report_lines_at_exit()
+    public void Headless_bench_prints_the_seven_report_lines_at_exit()
     {
         using var data = new TempFolder();
         using var p = new ProgramProcess(new[] { "--headless", "--frames", "120", "--bench", "--data-dir", data.Path });
         Assert.Equal(0, p.WaitForExit(Patience));
         var lines = p.Stdout.TrimEnd().Split('\n');
-        Assert.Equal("frames: 120", lines[^5]);
-        Assert.Equal(new[] { "sim_speed", "alloc_bytes_per_frame", "frame_ms_p50", "frame_ms_p99" }, lines[^4..].Select(l => l[..l.IndexOf(':')]));
+        Assert.Equal("frames: 120", lines[^7]);
+        Assert.Equal(new[] { "sim_speed", "alloc_bytes_per_frame", "frame_ms_p50", "frame_ms_p99", "load_ms_max", "first_frame_ms" }, lines[^6..].Select(l => l[..l.IndexOf(':')]));
+        // A real process start lies before the first frame, and the first scene's load took some time.
+        Assert.True(double.Parse(lines[^1]["first_frame_ms: ".Length..], System.Globalization.CultureInfo.InvariantCulture) > 0, lines[^1]);
+        Assert.True(double.Parse(lines[^2]["load_ms_max: ".Length..], System.Globalization.CultureInfo.InvariantCulture) > 0, lines[^2]);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Skitter.Engine.Hosting;
 using System.Numerics;
 using Skitter.Engine.Core;
 
@@ -43,6 +44,33 @@ public class TransformTests
         b.Transform.SetSiblingIndex(0);
         Assert.Same(b.Transform, parent.Transform.GetChild(0));
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(a.Transform));
+    }
+
+    [Fact]
+    public void Root_objects_keep_their_order_through_removals_reparenting_and_sibling_moves()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var scene = world.Scenes.ActiveScene;
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 40; i++) objects.Add(world.CreateObject("o" + i));
+        string Names() => string.Join(" ", scene.RootObjects.Select(o => o.Name));
+
+        // Every third one destroyed, every fifth one hung under o1, then back to the root.
+        for (int i = 0; i < 40; i += 3) world.Destroy(objects[i]);
+        host.Frame();
+        for (int i = 5; i < 40; i += 5) objects[i].Transform.SetParent(objects[1].Transform);
+        var expected = objects.Where((o, i) => i % 3 != 0 && (i % 5 != 0 || i == 0)).Select(o => o.Name).ToList();
+        Assert.Equal(string.Join(" ", expected), Names());
+        Assert.Equal(expected.IndexOf("o8"), objects[8].Transform.GetSiblingIndex());
+
+        objects[10].Transform.SetParent(null);
+        objects[8].Transform.SetSiblingIndex(0);
+        expected.Remove("o8");
+        expected.Insert(0, "o8");
+        expected.Add("o10");
+        Assert.Equal(string.Join(" ", expected), Names());
+        Assert.Equal(expected.Count - 1, objects[10].Transform.GetSiblingIndex());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Skitter.Desktop.Audio;
+using Skitter.Desktop.Diagnostics;
 using Skitter.Desktop.Overlays;
 using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
@@ -70,6 +71,8 @@ public static class WindowedRunner
         long last = Stopwatch.GetTimestamp();
         long started = last;
         int drawn = 0;
+        var loads = new LoadWatch();
+        bool loading = false;
         while (true)
         {
             if (Raylib.WindowShouldClose()) { Log.Info("window closed"); break; }
@@ -96,7 +99,9 @@ public static class WindowedRunner
             float dt = fixedStep ? 1f / 60f : wall;
             if (stepping)
             {
+                loads.Before(world);
                 world.Step(dt);
+                loading = loads.After(world);
                 run.Frames++;
                 final = run.Limits.Reached(run.Frames, world);
             }
@@ -113,7 +118,7 @@ public static class WindowedRunner
                 shotTaken = true;
             }
             Raylib.EndDrawing();
-            if (stepping) run.Stats.EndFrame(dt);
+            if (stepping) run.Stats.EndFrame(dt, loading);
             // Start-up work (content, uploads) is over once a few frames are out; say when.
             if (++drawn == 10) Log.Info($"running: first frames drawn after {Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
             if (final) break;
