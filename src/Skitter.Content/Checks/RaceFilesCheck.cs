@@ -9,8 +9,8 @@ namespace Skitter.Content.Checks;
 /// <summary>
 /// The race content: every race file (levels/race/*.json) must make a track, every line-up the bonus
 /// scene names (data/scenes/Bonus.json) must name known models with sane speeds and have a racer for
-/// every lane, the race speed sheet must read, and every place of the bonus table must have its file
-/// in one of the content roots. Problems point at the field: "sheets/race/LineUp2.json:4:7:
+/// every lane, the race speed sheet must read, and every place of the bonus table (race or
+/// shooting) must have its file in one of the content roots. Problems point at the field: "sheets/race/LineUp2.json:4:7:
 /// racerSpdierDatas[1].Speed: must be a speed from 0 to 40, was -3".
 /// </summary>
 public sealed class RaceFilesCheck : IContentCheck
@@ -42,8 +42,8 @@ public sealed class RaceFilesCheck : IContentCheck
         for (int i = 0; i < scene.levels.Length; i++)
         {
             var entry = scene.levels[i];
-            if (entry.kind != Mode.Race || !RaceLevelTemplates.IsRaceFile(entry.level)) continue; // the sheet's own rules say what is wrong
-            if (Find(context.Roots, RaceLevelTemplates.FilePath(entry.level)) == null)
+            if (entry.kind is not (Mode.Race or Mode.Shooting) || string.IsNullOrEmpty(entry.level)) continue; // the sheet's own rules say what is wrong
+            if (Find(context.Roots, Levels.BonusLevels.FilePath(entry.level)) == null)
                 Report(context, sceneFile, sceneText, $"levels[{i}].level", $"levels/{entry.level}.json is in no content folder");
         }
     }

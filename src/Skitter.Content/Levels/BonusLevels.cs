@@ -10,10 +10,10 @@ namespace Skitter.Content.Levels;
 
 /// <summary>
 /// The bonus scene's level table. Its places alternate: even places (0, 2, 4 …) are race levels, odd
-/// places (1, 3, 5 …) shooting levels, and an odd place holds a race level until shooting levels
-/// are in the game. Each entry of data/scenes/Bonus.json says which kind of level it builds; template
-/// i is stored under <see cref="ResourceLocation"/> + i and builds that kind from the entry's file.
-/// A played-through table keeps the turn (see <see cref="BounceLevelHandler"/>).
+/// places (1, 3, 5 …) shooting levels. Each entry of data/scenes/Bonus.json says which kind of level
+/// it builds and from which file; template i is stored under <see cref="ResourceLocation"/> + i and
+/// builds that kind. A played-through table keeps the turn (see <see cref="BounceLevelHandler"/>),
+/// so the scene knows before it builds which kind of level it will play (<see cref="KindAt"/>).
 /// </summary>
 public static class BonusLevels
 {
@@ -57,12 +57,40 @@ public static class BonusLevels
     private static SceneObject Build(World world, BonusSceneData.Entry entry, BonusSceneData data) => entry.kind switch
     {
         Mode.Race => RaceLevelTemplates.Build(world, RaceLevelTemplates.FilePath(entry.level), data),
+        Mode.Shooting => Shooting.ShootingLevelTemplates.Build(world, FilePath(entry.level)),
         _ => throw new DataSheetException(BonusScene.DataPath, new[] { new DataSheetProblem("levels", $"no {entry.kind} levels can be built in this build") }),
     };
+
+    /// <summary>The resource path of a table entry's level file ("shooting/Level2" → "levels/shooting/Level2").</summary>
+    public static string FilePath(string level) => "levels/" + level;
+
+    /// <summary>
+    /// The kind of level the scene's saved <paramref name="counter"/> leads to: its entry's inside the
+    /// table; past it, the kind of the places the repeat draws from (those of the counter's parity).
+    /// </summary>
+    public static Mode KindAt(BonusSceneData data, int counter)
+    {
+        var levels = data.levels;
+        if (levels.Length == 0) return Mode.Race;
+        if (counter < 0) counter = 0;
+        if (counter < levels.Length) return levels[counter].kind;
+        int parity = counter & 1;
+        for (int i = 3; i <= levels.Length - 2; i++)
+            if ((i & 1) == parity) return levels[i].kind;
+        return levels[levels.Length - 1].kind;
+    }
 
     // The handler gives the scene the entry's fog once the level is built; it is the level file's own.
     private static void LookOf(World world, BonusSceneData.Entry entry, BounceLevelInfo info)
     {
+        if (entry.kind == Mode.Shooting)
+        {
+            if (!world.DataSheets().TryLoad<Shooting.ShootingLevelData>(FilePath(entry.level), out var lane, out _)) return;
+            info.fogColor = Color.FromHex(lane!.fog.color);
+            info.fogStartValue = lane.fog.start;
+            info.fogEndValue = lane.fog.end;
+            return;
+        }
         if (entry.kind != Mode.Race) return;
         if (!world.DataSheets().TryLoad<RaceLevelData>(RaceLevelTemplates.FilePath(entry.level), out var race, out _)) return;
         info.fogColor = Color.FromHex(race!.fog.color);

@@ -13,11 +13,12 @@ namespace Skitter.Content.Scenes;
 
 /// <summary>
 /// The bonus scene ("Bonus", index 3, the scene count leads here): its level handler builds the
-/// place of the bonus table the scene's counter is at, a race (or, at a shooting place, what the
-/// place holds). Around it stand the runner's player with its placement label, the race's own
-/// speed effect, the boosters, the scene handler, the screens (a complete panel that shows the
-/// player's place) and the feedback managers; the camera sits higher and wider than the runner's
-/// so the racers on both sides are in the picture. There is no end-point arena.
+/// place of the bonus table the scene's counter is at, a race at an even place and a shooting level
+/// at an odd one, and the scene is built for that kind. A race has the runner's player with its
+/// placement label, the race's own speed effect and a camera higher and wider than the runner's, so
+/// the racers on both sides are in the picture; a shooting level has the shooting range's player,
+/// sword ring and view. Both have the boosters, the scene handler, the screens (a complete panel
+/// that shows the player's place after a race) and the feedback managers. There is no end-point arena.
 /// </summary>
 public static class BonusScene
 {
@@ -40,8 +41,15 @@ public static class BonusScene
         var runner = world.DataSheets().Load<RunnerSceneData>(RunnerScene.DataPath);
         world.CreateObject(nameof(GameManagers)).AddComponent<GameManagers>();
         var references = world.CreateObject(nameof(RefrenceManager)).AddComponent<RefrenceManager>();
-
         TrackTheme.Meadow.ApplyTo(world);
+        var kind = BonusLevels.KindAt(data, DataBase.GetLevel(world.Scenes.ActiveScene.Name));
+        if (kind == Mode.Shooting) Shooting(world, data, runner, references);
+        else Race(world, data, runner, references);
+    }
+
+    // A race: the player in the middle lane with its placement label and the race's speed effect.
+    private static void Race(World world, BonusSceneData data, RunnerSceneData runner, RefrenceManager references)
+    {
         var controller = RunnerScene.Player(world, data.minClamp, data.maxClamp, data.spiderScale);
         references.spiderController = controller;
         references.spiderHandler = controller.spiderHandler;
@@ -58,17 +66,44 @@ public static class BonusScene
 
         BonusLevels.AddLevelHandler(world, controller.splineMove!, data);
         var sceneHandler = RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, runner.raceLevelOffSet);
-
         var screens = RunnerScreens.Build(world, data.inputSensitivity, data.inputDesensitivity, Mode.Race, "Race them to the podium!");
+        Screens(world, references, sceneHandler, screens);
+        WidenView(Camera(world, references, controller));
+    }
+
+    // A shooting level: the shooting range's player, sword ring and wide view; the level brings its gun and its own speed.
+    private static void Shooting(World world, BonusSceneData data, RunnerSceneData runner, RefrenceManager references)
+    {
+        var range = world.DataSheets().Load<ShootingSceneData>(ShootingScene.DataPath);
+        var (controller, follower) = ShootingScene.Player(world, range);
+        references.spiderController = controller;
+        references.spiderHandler = controller.spiderHandler;
+        Prefabs.Swords.SwordRing.AddTo(world, controller.Transform);
+        RunnerBoosters.AddTo(world, references);
+        SpiderSheets.AddUpgradeManager(world);
+        var sceneHandler = RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, runner.raceLevelOffSet);
+        // The screens come before the level, so the level's own move-speed profile is the last to set the follower going.
+        var screens = RunnerScreens.Build(world, runner);
+        Screens(world, references, sceneHandler, screens);
+        BonusLevels.AddLevelHandler(world, follower, data);
+        ShootingScene.WideView(Camera(world, references, controller));
+    }
+
+    private static void Screens(World world, RefrenceManager references, SceneHandler sceneHandler, RunnerScreens.Built screens)
+    {
         LevelExits.Wire(sceneHandler, screens.Results.Complete, screens.Results.Fail);
         RacePlaceCard.Build(world, screens.Results.Complete);
         references.uiManager = screens.Handler;
         references.progressionSystem = screens.Results.Complete.Bar;
         FeedbackContent.AddTo(world, screens.Canvas);
+    }
+
+    private static SpiderCameraRig Camera(World world, RefrenceManager references, SpiderController controller)
+    {
         var rig = SpiderCameraRig.Create(world, controller);
         references.mainCam = rig.Camera;
         references.cameraSateController = rig.Controller;
-        WidenView(rig);
+        return rig;
     }
 
     // Racers run on both sides of the player: the race is watched from higher up, a little further back.

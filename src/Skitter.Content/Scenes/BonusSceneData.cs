@@ -12,8 +12,7 @@ public sealed class BonusSceneData : IDataSheetCheck
 {
     /// <summary>
     /// The bonus table, one entry per place. Even places (0, 2, 4 …) are race levels and odd places
-    /// (1, 3, 5 …) shooting levels; an odd place holds a race level until shooting levels are in the
-    /// game. Each entry says which kind of level it builds and from which file.
+    /// (1, 3, 5 …) shooting levels. Each entry says which kind of level it builds and from which file.
     /// </summary>
     public Entry[] levels = Array.Empty<Entry>();
 
@@ -33,7 +32,7 @@ public sealed class BonusSceneData : IDataSheetCheck
     {
         public Mode kind = Mode.Race;
 
-        /// <summary>The level's file under data/levels/ without ".json" ("race/Race0").</summary>
+        /// <summary>The level's file under data/levels/ without ".json" ("race/Race0", "shooting/Level2").</summary>
         public string level = "";
     }
 
@@ -88,9 +87,10 @@ public sealed class BonusSceneData : IDataSheetCheck
                 if (e.kind != Mode.Race && e.kind != Mode.Shooting) problems.Add($"levels[{i}].kind", $"must be Race or Shooting, was {e.kind}");
                 else if (e.kind == Mode.Race && !Levels.Race.RaceLevelTemplates.IsRaceFile(e.level))
                     problems.Add($"levels[{i}].level", $"\"{e.level}\" is not a race level file (write race/RaceN)");
-                else if (e.kind == Mode.Shooting)
-                    problems.Add($"levels[{i}].kind", "there are no shooting levels in this build yet; the place holds a race level");
-                if (i % 2 == 0 && e.kind != Mode.Race) problems.Add($"levels[{i}].kind", "an even place is a race place");
+                else if (e.kind == Mode.Shooting && !IsShootingFile(e.level))
+                    problems.Add($"levels[{i}].level", $"\"{e.level}\" is not a shooting level file (write shooting/LevelN)");
+                var place = i % 2 == 0 ? Mode.Race : Mode.Shooting;
+                if (e.kind != place) problems.Add($"levels[{i}].kind", $"place {i} is a {place} place (even places race, odd places shoot), not a {e.kind} one");
             }
         Positive(problems, nameof(spiderScale), spiderScale);
         if (minClamp < 0f || maxClamp < 0f) problems.Add(nameof(minClamp), $"the lateral bounds are distances and must be 0 or more, were {minClamp} and {maxClamp}");
@@ -111,6 +111,8 @@ public sealed class BonusSceneData : IDataSheetCheck
         Positive(problems, "race.jumpSpeed", race.jumpSpeed);
         if (!(race.jumpHight >= 0f)) problems.Add("race.jumpHight", $"must be 0 or more, was {race.jumpHight}");
     }
+
+    private static bool IsShootingFile(string? level) => level != null && level.StartsWith("shooting/Level", StringComparison.Ordinal) && level.Length > "shooting/Level".Length;
 
     private static void Positive(DataSheetProblems problems, string field, float value)
     {

@@ -254,3 +254,26 @@ public sealed class RaceRulesTests
         Assert.True(MathF.Abs(racer.Transform.LocalPosition.X) < 0.3f, "the racer was not brought back onto its lane");
     }
 }
+
+public sealed class BonusSceneKindsTests
+{
+    [Theory]
+    [InlineData(0, Mode.Race)]
+    [InlineData(1, Mode.Shooting)]
+    [InlineData(6, Mode.Race)]
+    [InlineData(16, Mode.Race)]      // played through at an even count: a race place again
+    [InlineData(17, Mode.Shooting)]  // and at an odd one a shooting place
+    public void The_bonus_scene_is_built_for_the_kind_of_place_its_counter_is_at(int counter, Mode kind)
+    {
+        using var race = new RaceGame();
+        race.World.Preferences().SetInt(BonusScene.Name, counter);
+        race.Start(bot: false);
+        var handler = race.World.FindObjectOfType<BounceLevelHandler>()!;
+        Assert.Equal(kind, handler.levels[handler.levelNo].kind);
+        Assert.Equal(counter & 1, handler.levelNo & 1);
+        Assert.Equal(kind == Mode.Race, race.World.FindObjectOfType<RacerManager>() != null);
+        Assert.Equal(kind == Mode.Shooting, race.World.FindObjectOfType<ShootingController>() != null);
+        Assert.Equal(kind == Mode.Shooting, race.World.FindObjectOfType<RacerPlayerSpeed>(includeInactive: true) == null);
+        Assert.Equal(kind == Mode.Race ? 1 : 0, race.World.Preferences().GetInt(RacerManager.RacerProgressKey, 0)); // only a race counts as a race run
+    }
+}
