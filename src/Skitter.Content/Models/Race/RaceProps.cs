@@ -20,7 +20,7 @@ public static class RaceProps
 
     /// <summary>Step heights and how far apart the steps stand, metres.</summary>
     public static readonly float[] StepHeights = { 1.4f, 1.0f, 0.7f };
-    public const float StepSpacing = 2.4f, StepWidth = 2.2f;
+    public const float StepSpacing = 3.2f, StepWidth = 2.6f;
 
     private static readonly Color[] StepColours = { Color.FromHex("#FFC526"), Color.FromHex("#C9D3E0"), Color.FromHex("#D98A4E") };
     private static readonly string[] Places = { "1ST", "2ND", "3RD" };
