@@ -39,14 +39,18 @@ public static class GameContent
         new(ShootingScene.MovementPath, typeof(Movement)),
         new(Levels.Shooting.ShootingLevelTemplates.SpeedSheetPath, typeof(SpeedDataSheet)),
         new(Prefabs.Shooting.Weapons.ListPath, typeof(Prefabs.Shooting.WeaponList)),
+        new(Prefabs.Player.SpiderSheets.SpeedPath, typeof(SpeedDataSheet)),
+        new(UpgradeButtons.DataPath, typeof(UpgradeShopData)),
+        new(City.CityData.LayoutPath, typeof(City.CityLayout)),
+        new(City.CityData.BossesPath, typeof(City.BossTable)),
     };
 
     /// <summary>
     /// The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled
-    /// progression bar, 3 the bonus scene (races, and shooting levels at its odd places); then 4 the shooting range, which no schedule loads (it is
-    /// opened by name, to play the shooting levels straight away).
+    /// progression bar, 3 the bonus scene (races at its even places, shooting levels at its odd ones); then 4 the shooting range and 5 the free-play city entered
+    /// at once, which no schedule loads (they are opened by name, to play them straight away).
     /// </summary>
-    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, BonusScene.Recipe, ShootingScene.Recipe };
+    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, BonusScene.Recipe, ShootingScene.Recipe, CityScene.Recipe };
 
     /// <summary>
     /// The content folder that ships with the program: <c>data/</c> beside this assembly (the build

@@ -1,2 +1,3 @@
-// The game's state events and singleton slots are process-wide, so tests that build worlds take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The game's statics keep their values in the world running on each thread, and each test's log
+// recorder hears its own thread, so test classes run side by side (one thread per class at a time).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Content.Bots.City;
 using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
 using Skitter.Engine.Physics;
@@ -78,6 +79,11 @@ public sealed class AutoplayBot : Behaviour
     private RandomService? _temper;
     private float _homeWait = -1f;
 
+    /// <summary>The bot's play in the free-play city.</summary>
+    public CityBot City => _city ??= new CityBot(unchecked(World.Random.Seed * 53 + 5));
+
+    private CityBot? _city;
+
     /// <summary>Booster buttons tapped so far.</summary>
     public int BoostersTaken { get; private set; }
 
@@ -138,6 +144,13 @@ public sealed class AutoplayBot : Behaviour
 
     private void Steer()
     {
+        if (CityBot.Roaming(_player))
+        {
+            Hands.StickX = null;
+            Hands.Stick = City.Stick(World, _player!);
+            return;
+        }
+        Hands.Stick = null;
         var movement = _player != null && _player.IsAlive && _player.spiderBehaviours.Length > 0 ? _player.spiderBehaviours[0] as Movement : null;
         if (movement == null || !movement.CanControl || GameManagers.gameState != GameState.Gameplay)
         {
@@ -227,6 +240,11 @@ public sealed class AutoplayBot : Behaviour
         }
         _homeSeenAt = -1;
         if (TakeBooster()) return;
+        if (City.Answer(World, _reader, out at, out var done))
+        {
+            Tap(at, done);
+            return;
+        }
         AnswerResult(now);
     }
 
@@ -280,6 +298,7 @@ public sealed class AutoplayBot : Behaviour
             what = "tried the level again";
         }
         else if (_reader!.TryFindTappable(Scenes.Panels.CompleteScreen.TryName, out at)) what = "tried the new skin";
+        else if (City.WantsVisit(World.Scenes.ActiveScene) && _reader.TryFindTappable(RunnerFreePlay.OfferName, out at)) what = "took the town offer";
         else if (BonusWorthClaiming() && _reader.TryFindTappable(Scenes.Panels.CompleteScreen.ClaimName, out at)) what = "claimed the bonus";
         else if (_reader.TryFindTappable(Scenes.Panels.CompleteScreen.NoThanksName, out at)) what = "declined the bonus";
         else { _resultSeenAt = -1; return; }
@@ -287,6 +306,7 @@ public sealed class AutoplayBot : Behaviour
         if (now - _resultSeenAt < ResultSeconds) return;
         _resultSeenAt = -1;
         _answered = World.Scenes.ActiveScene;
+        if (what == "took the town offer") City.Visited();
         Tap(at, what);
     }
 

@@ -25,7 +25,7 @@ public static class LevelTrial
         ArgumentOutOfRangeException.ThrowIfNegative(level);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameCap);
         var reasons = new FailWatch();
-        Log.AddSink(reasons.Hear);
+        Log.AddThreadSink(reasons.Hear);
         var host = new HeadlessHost(seed);
         try
         {
@@ -41,7 +41,7 @@ public static class LevelTrial
 
             int frames = 0;
             var outcome = LevelTrialOutcome.OutOfTime;
-            bool playing = false; // the game state is process-wide: an earlier run's end is not this one's
+            bool playing = false; // a result counts only once this run has been played
             while (frames < frameCap)
             {
                 host.Frame();
@@ -67,7 +67,7 @@ public static class LevelTrial
         }
         finally
         {
-            Log.RemoveSink(reasons.Hear);
+            Log.RemoveThreadSink(reasons.Hear);
             host.Dispose();
         }
     }

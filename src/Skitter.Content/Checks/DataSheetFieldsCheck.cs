@@ -22,21 +22,19 @@ public sealed class DataSheetFieldsCheck : IContentCheck
                 context.Report(path + ".json", "missing: the game reads this sheet, but no content folder holds it");
                 continue;
             }
-            // Already counted by the syntax check, which sees every JSON file.
-            string json;
-            try { json = File.ReadAllText(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                context.Report(file, $"cannot be read: {e.Message}");
-                continue;
-            }
+            // Already counted (and, when unreadable, reported) by the syntax check, which sees every JSON file.
+            var json = context.ReadText(file);
+            if (json == null) continue;
             try { DataSheetParser.Parse(type, file, json); }
             catch (DataSheetException e)
             {
                 // Syntax errors are the syntax check's to report, with their position.
                 foreach (var problem in e.Problems)
                     if (!problem.Problem.Contains("not valid JSON", StringComparison.Ordinal))
-                        context.Report(file, problem.Field.Length == 0 ? problem.Problem : $"{problem.Field}: {problem.Problem}");
+                    {
+                        var (line, column) = problem.Field.Length == 0 ? (0, 0) : JsonFieldLocator.Find(json, problem.Field);
+                        context.Report(file, problem.Field.Length == 0 ? problem.Problem : $"{problem.Field}: {problem.Problem}", line, column);
+                    }
             }
         }
     }

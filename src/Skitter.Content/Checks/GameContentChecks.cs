@@ -5,8 +5,23 @@ namespace Skitter.Content.Checks;
 /// <summary>The one content check of the game's data files, shared by the desktop's <c>--check-content</c> and the level report tool.</summary>
 public static class GameContentChecks
 {
-    /// <summary>Syntax first, then each sheet the game reads field by field, then the runner and race files.</summary>
-    public static ContentChecker Create() => new(new JsonSyntaxCheck(), new DataSheetFieldsCheck(GameContent.DataSheets), new LevelFilesCheck(), new RaceFilesCheck());
+    /// <summary>The data folders whose every file the game reads as one sheet type: the level files of each mode and the weapons.</summary>
+    public static IReadOnlyList<LevelFilesCheck> FolderChecks() => new[]
+    {
+        new LevelFilesCheck(),
+        new LevelFilesCheck("levels/shooting", typeof(Levels.Shooting.ShootingLevelData)),
+        new LevelFilesCheck(Prefabs.Shooting.Weapons.Folder.TrimEnd('/'), typeof(Prefabs.Shooting.WeaponFile), Prefabs.Shooting.Weapons.ListPath),
+    };
+
+    /// <summary>Syntax first, then each sheet the game reads field by field, then the folders of level and weapon files, the city's files and the race files.</summary>
+    public static ContentChecker Create()
+    {
+        var checker = new ContentChecker(new JsonSyntaxCheck(), new DataSheetFieldsCheck(GameContent.DataSheets));
+        foreach (var folder in FolderChecks()) checker.Add(folder);
+        checker.Add(new CityFilesCheck());
+        checker.Add(new RaceFilesCheck());
+        return checker;
+    }
 
     /// <summary>
     /// Checks <paramref name="contentDir"/> (when given) and the built-in content, writes each problem

@@ -7,40 +7,55 @@ using Skitter.Engine.Persistence;
 namespace Skitter.Content.Checks;
 
 /// <summary>
-/// Every runner level file (levels/runner/*.json) must make a level: known fields of the right kind,
-/// values in range, colours that are colours, decoration pieces that exist. And every level of the
-/// runner table (levelCount in scenes/Runner.json) must have its file in one of the content roots.
-/// Problems point at the field: "file:line:col: road.width: must be from 5.6 to 10, was 3".
+/// Every file of a data folder must make its sheet (by default every runner level file,
+/// levels/runner/*.json, a level): known fields of the right kind, values in range, colours that are
+/// colours, decoration pieces that exist. For the runner, every level of the table (levelCount in
+/// scenes/Runner.json) must also have its file in one of the content roots. Problems point at the
+/// field: "file:line:col: road.width: must be from 5.6 to 10, was 3".
 /// </summary>
 public sealed class LevelFilesCheck : IContentCheck
 {
-    private const string LevelFolder = "levels/runner";
+    private readonly string _folder;
+    private readonly Type _type;
+    private readonly string[] _except;
+
+    /// <summary>Runner levels, with the runner table's files.</summary>
+    public LevelFilesCheck() : this("levels/runner", typeof(RunnerLevelData)) { }
+
+    /// <summary>Every file in <paramref name="folder"/> as a <paramref name="type"/>, except the files named in <paramref name="except"/> (paths like "weapons/Guns").</summary>
+    public LevelFilesCheck(string folder, Type type, params string[] except)
+    {
+        _folder = folder;
+        _type = type;
+        _except = except;
+    }
+
+    /// <summary>The data folder checked ("levels/runner").</summary>
+    public string Folder => _folder;
+
+    /// <summary>What each file in it must make.</summary>
+    public Type SheetType => _type;
 
     public void Run(ContentCheckContext context)
     {
         foreach (var root in context.Roots)
         {
-            var folder = Path.Combine(root, LevelFolder);
+            var folder = Path.Combine(root, _folder);
             if (!Directory.Exists(folder)) continue;
             var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
             Array.Sort(files, StringComparer.Ordinal);
             foreach (var file in files) CheckLevel(context, root, file);
         }
-        CheckTable(context);
+        if (_type == typeof(RunnerLevelData)) CheckTable(context);
     }
 
-    private static void CheckLevel(ContentCheckContext context, string root, string file)
+    private void CheckLevel(ContentCheckContext context, string root, string file)
     {
-        string text;
-        try { text = File.ReadAllText(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            context.Report(file, $"cannot be read: {e.Message}");
-            return;
-        }
-        if (!IsJson(text)) return; // the syntax check reports it, with its position
         var name = Path.GetRelativePath(root, file).Replace('\\', '/');
-        try { DataSheetParser.Parse<RunnerLevelData>(name, text); }
+        if (Array.IndexOf(_except, name[..^".json".Length]) >= 0) return;
+        var text = context.ReadText(file);
+        if (text == null || !IsJson(text)) return; // the syntax check reports it, with its position
+        try { DataSheetParser.Parse(_type, name, text); }
         catch (DataSheetException e)
         {
             foreach (var problem in e.Problems)
@@ -56,7 +71,8 @@ public sealed class LevelFilesCheck : IContentCheck
     {
         var (sceneFile, count) = LevelCount(context.Roots);
         if (sceneFile == null) return;
-        var text = File.ReadAllText(sceneFile);
+        var text = context.ReadText(sceneFile);
+        if (text == null) return;
         var (line, column) = JsonFieldLocator.Find(text, nameof(RunnerSceneData.levelCount));
         for (int i = 0; i < count; i++)
         {
@@ -75,7 +91,7 @@ public sealed class LevelFilesCheck : IContentCheck
         {
             var file = Path.Combine(root, RunnerScene.DataPath + ".json");
             if (!File.Exists(file)) continue;
-            try { return (file, DataSheetParser.Parse<RunnerSceneData>(RunnerScene.DataPath + ".json", File.ReadAllText(file)).levelCount); }
+            try { return (file, DataSheetParser.Parse<RunnerSceneData>(RunnerScene.DataPath + ".json", DataFileText.Read(file)).levelCount); }
             catch (Exception e) when (e is DataSheetException or IOException) { return (null, 0); } // a broken scene file leaves the table's size unknown
         }
         return (null, 0);

@@ -10,7 +10,8 @@ namespace Skitter.Content.Scenes;
 /// The booster offers of the runner screens. On the gameplay panel, a column of three round buttons
 /// at the right edge — "SHIELD" (cyan), "POWER" (the special boost, purple) and "TURBO" (the super
 /// boost, orange) — each granting its booster for a rewarded ad and all hidden once a super boost
-/// starts. On the home panel, a "START WITH SHIELD" pill that starts the level shielded for an ad.
+/// starts. The column is small and hugs the edge so the road, the enemies' badges and the gates stay
+/// in view; each button sits in a slot with its shadow, so hiding the slot leaves nothing behind. On the home panel, a "START WITH SHIELD" pill that starts the level shielded for an ad.
 /// </summary>
 public static class BoosterButtons
 {
@@ -22,26 +23,29 @@ public static class BoosterButtons
     private static readonly Color Purple = Color.FromHex("#A35CFF"), PurpleDark = Color.FromHex("#5B2DA8");
     private static readonly Color Orange = Color.FromHex("#FF8A3D"), OrangeDark = Color.FromHex("#B4531A");
 
-    private static readonly Vector2 ButtonSize = new(170f, 170f);
+    private static readonly Vector2 ButtonSize = new(124f, 124f);
+
+    /// <summary>Canvas units between the centres of two buttons of the column.</summary>
+    public const float Spacing = 180f;
 
     /// <summary>What the scene and tests reach.</summary>
     public readonly record struct Built(AllBosster Group, Button Shield, Button Special, Button Super, Button ShieldStart);
 
     public static Built Build(World world, UIRect home, UIRect gameplay)
     {
-        var column = UIFactory.CreateRect(GroupName, gameplay, new Vector2(-120f, 60f), new Vector2(200f, 720f));
+        var column = UIFactory.CreateRect(GroupName, gameplay, new Vector2(-82f, 40f), new Vector2(140f, 3f * Spacing));
         column.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
         var group = column.SceneObject.AddComponent<AllBosster>();
 
-        var shield = Round(column, ShieldButton, new Vector2(0f, 240f), "SHIELD", Cyan, CyanDark, ShieldIcon);
+        var shield = Round(column, ShieldButton, new Vector2(0f, Spacing), "SHIELD", Cyan, CyanDark, ShieldIcon);
         shield.OnClick.AddListener(() => RefrenceManager.Instance.shieldBoost?.ApplyBoosterAD());
         var special = Round(column, SpecialButton, new Vector2(0f, 0f), "POWER", Purple, PurpleDark, StarIcon);
         special.OnClick.AddListener(() => RefrenceManager.Instance.specialBooster?.ApplyBoosterAD());
-        var super = Round(column, SuperButton, new Vector2(0f, -240f), "TURBO", Orange, OrangeDark, RocketIcon);
+        var super = Round(column, SuperButton, new Vector2(0f, -Spacing), "TURBO", Orange, OrangeDark, RocketIcon);
         super.OnClick.AddListener(() => SuperBooster.instance?.ApplyBoosterAd());
-        group.allBosster.Add(shield.SceneObject);
-        group.allBosster.Add(special.SceneObject);
-        group.allBosster.Add(super.SceneObject);
+        group.allBosster.Add(shield.Transform.Parent!.SceneObject);
+        group.allBosster.Add(special.Transform.Parent!.SceneObject);
+        group.allBosster.Add(super.Transform.Parent!.SceneObject);
 
         var offer = world.CreateObject(nameof(SpecialBossterOnAd)).AddComponent<SpecialBossterOnAd>();
         var start = PanelKit.Pill(ShieldStartButton, home, new Vector2(0f, 330f), new Vector2(600f, 104f), "START WITH SHIELD", Cyan, CyanDark, breathe: false);
@@ -52,19 +56,24 @@ public static class BoosterButtons
 
     private static Button Round(UIRect parent, string name, Vector2 at, string caption, Color colour, Color dark, Action<UIRect> icon)
     {
-        var shadow = UIFactory.CreateImage(name + "Shadow", parent, at + new Vector2(0f, -10f), ButtonSize, PanelKit.Shadow);
+        // The slot is what hides: the shadow is drawn under the button, so it cannot be the button's child.
+        var slot = UIFactory.CreateRect(name + "Slot", parent, at, ButtonSize);
+        var shadow = UIFactory.CreateImage(name + "Shadow", slot, new Vector2(0f, -8f), ButtonSize, PanelKit.Shadow);
         shadow.Sprite = "circle";
         shadow.RaycastTarget = false;
-        var button = UIFactory.CreateButton(name, parent, at, ButtonSize);
+        var button = UIFactory.CreateButton(name, slot, Vector2.Zero, ButtonSize);
         var image = button.SceneObject.GetComponent<Image>()!;
         image.Sprite = "circle";
         image.Color = Color.White;
-        var disc = UIFactory.CreateImage(name + "Disc", button.Rect, Vector2.Zero, ButtonSize - new Vector2(22f), colour);
+        var disc = UIFactory.CreateImage(name + "Disc", button.Rect, Vector2.Zero, ButtonSize - new Vector2(16f), colour);
         disc.Sprite = "circle";
         disc.RaycastTarget = false;
-        icon(disc.Rect);
-        PanelKit.Label(name + "Caption", button.Rect, new Vector2(0f, -104f), new Vector2(220f, 54f), caption, 40f, Color.White, dark, 6f);
-        PanelKit.AdBadge(button, new Vector2(58f, 62f));
+        // The icons are drawn for a 148-unit disc; a holder scales them to this one.
+        var icons = UIFactory.CreateRect(name + "Icon", disc.Rect, Vector2.Zero, new Vector2(148f, 148f));
+        icons.Transform.LocalScale = new Vector3((ButtonSize.X - 16f) / 148f);
+        icon(icons);
+        PanelKit.Label(name + "Caption", button.Rect, new Vector2(0f, -78f), new Vector2(140f, 40f), caption, 30f, Color.White, dark, 5f);
+        PanelKit.AdBadge(button, new Vector2(44f, 48f), 0.75f);
         button.Transform.TweenScale(1.06f, 0.7f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
         return button;
     }

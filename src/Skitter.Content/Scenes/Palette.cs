@@ -13,6 +13,9 @@ public static class Palette
     public static readonly Color GoldDark = Color.FromHex("#B9790F");
     public static readonly Color BarTrack = Color.FromHex("#E4D9C6");
 
+    /// <summary>The deep blue of the card under the complete display.</summary>
+    public static readonly Color Night = Color.FromHex("#33407A");
+
     /// <summary>The launch splash's sky, deeper at the top.</summary>
     public static readonly Color SplashSkyTop = Color.FromHex("#4FA8FF");
     public static readonly Color SplashSkyLow = Color.FromHex("#BDE6FF");

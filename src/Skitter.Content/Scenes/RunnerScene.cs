@@ -39,7 +39,8 @@ public static class RunnerScene
 
     public static SceneRecipe UnlockedRecipe { get; } = new(UnlockedName, Build);
 
-    private static void Build(World world)
+    /// <summary>Builds a runner scene in <paramref name="world"/> (the recipes' build; other scenes start from it).</summary>
+    internal static void Build(World world)
     {
         var data = world.DataSheets().Load<RunnerSceneData>(DataPath);
         world.CreateObject(nameof(GameManagers)).AddComponent<GameManagers>();
@@ -54,7 +55,7 @@ public static class RunnerScene
         RunnerBoosters.AddTo(world, references);
         SpiderSheets.AddUpgradeManager(world);
         references.levelHandler = RunnerLevels.AddLevelHandler(world, controller.splineMove!, data.levelCount);
-        EndPoint.EndPointArena.AddTo(world, references.levelHandler);
+        var arena = EndPoint.EndPointArena.AddTo(world, references.levelHandler);
         var sceneHandler = RunnerLevels.AddSceneHandler(world, world.Scenes.ActiveScene.Name, data.raceLevelOffSet);
 
         var screens = RunnerScreens.Build(world, data);
@@ -65,6 +66,7 @@ public static class RunnerScene
         var rig = SpiderCameraRig.Create(world, controller);
         references.mainCam = rig.Camera;
         references.cameraSateController = rig.Controller;
+        RunnerFreePlay.AddTo(world, references, screens, sceneHandler, arena.GetComponent<EndPointUpdater>(), rig.Camera);
     }
 
     /// <summary>The player root riding its follower: the controller with the runner and roaming behaviours, a kinematic body, its contact sphere and the character at <paramref name="spiderScale"/>.</summary>

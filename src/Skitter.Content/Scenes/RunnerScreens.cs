@@ -151,6 +151,7 @@ public static class RunnerScreens
         growth.FillAmount = 0f;
         growth.RaycastTarget = false;
 
+        SpiderLevelChip.Build(gameplay);
         gameplay.SceneObject.SetActive(false);
         return gameplay;
     }

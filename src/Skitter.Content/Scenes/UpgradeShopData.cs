@@ -5,6 +5,9 @@ namespace Skitter.Content.Scenes;
 /// <summary>The upgrade shop's designer values (data/shop/Upgrades.json): each button's caption, keys and prices, and the starting levels.</summary>
 public sealed class UpgradeShopData : IDataSheetCheck
 {
+    /// <summary>Dearest first price or price step, in coins: far above what a player earns, far below where a price could wrap.</summary>
+    public const int MaxPrice = 1_000_000;
+
     public UpgradeButtonData spider = new() { header = "SPIDER", keyPrefix = "SpiderUpgrade", firstPrice = 100, priceStep = 50 };
     public UpgradeButtonData speed = new() { header = "SPEED", keyPrefix = "SpeedUpgrade", firstPrice = 80, priceStep = 40 };
 
@@ -22,7 +25,7 @@ public sealed class UpgradeShopData : IDataSheetCheck
         spider.Check(problems, nameof(spider));
         speed.Check(problems, nameof(speed));
         if (spider.keyPrefix == speed.keyPrefix) problems.Add("speed.keyPrefix", $"must differ from the spider button's ('{spider.keyPrefix}'), or the two buttons share their saved level and price");
-        if (startingCoins < 0) problems.Add(nameof(startingCoins), $"must be 0 or more coins, was {startingCoins}");
+        if (startingCoins is < 0 or > MaxPrice) problems.Add(nameof(startingCoins), $"must be from 0 to {MaxPrice} coins, was {startingCoins}");
         if (characterStartLevel < 0) problems.Add(nameof(characterStartLevel), $"must be 0 or more, was {characterStartLevel}");
         if (speedStartIndex < 0) problems.Add(nameof(speedStartIndex), $"must be 0 or more, was {speedStartIndex}");
     }
@@ -40,8 +43,8 @@ public sealed class UpgradeButtonData
     internal void Check(DataSheetProblems problems, string owner)
     {
         if (string.IsNullOrWhiteSpace(keyPrefix)) problems.Add(owner + ".keyPrefix", "must name the button's saved keys");
-        if (firstPrice < 0) problems.Add(owner + ".firstPrice", $"must be 0 or more coins, was {firstPrice}");
-        if (priceStep < 0) problems.Add(owner + ".priceStep", $"must be 0 or more coins, was {priceStep}");
+        if (firstPrice is < 0 or > UpgradeShopData.MaxPrice) problems.Add(owner + ".firstPrice", $"must be from 0 to {UpgradeShopData.MaxPrice} coins, was {firstPrice}");
+        if (priceStep is < 0 or > UpgradeShopData.MaxPrice) problems.Add(owner + ".priceStep", $"must be from 0 to {UpgradeShopData.MaxPrice} coins, was {priceStep}");
         if (startLevel < 0) problems.Add(owner + ".startLevel", $"must be 0 or more, was {startLevel}");
     }
 }

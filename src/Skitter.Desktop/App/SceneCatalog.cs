@@ -17,7 +17,7 @@ public sealed class SceneCatalog
 
     public IReadOnlyList<SceneRecipe> Scenes => _scenes;
 
-    /// <summary>The scenes of this build: the game's scenes first (0 launch, 1 runner, 2 and 3 the runners after a filled bar and for the bonus, 4 the shooting range), then the host's own showcase.</summary>
+    /// <summary>The scenes of this build: the game's scenes first (0 launch, 1 runner, 2 and 3 the runners after a filled bar and for the bonus, 4 the shooting range, 5 the free-play city), then the host's own showcase.</summary>
     public static SceneCatalog CreateDefault()
     {
         var catalog = new SceneCatalog();

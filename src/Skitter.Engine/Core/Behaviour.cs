@@ -13,7 +13,7 @@ namespace Skitter.Engine.Core;
 /// <see cref="OnTriggerEnter"/> / <see cref="OnTriggerExit"/> during the physics step.
 /// Routines started here stop when the object is deactivated or destroyed.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
 

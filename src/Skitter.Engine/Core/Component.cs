@@ -48,7 +48,7 @@ public abstract class Component
         c.Owner = null;
         c.Awoken = c.Started = c.Live = c.Dead = c.DestroyQueued = c.StartQueued = c.InCreationPass = false;
         c.UpdateSlot = c.FixedSlot = c.LateSlot = -1;
-        if (c is Behaviour b) b.RoutineCount = 0;
+        if (c is Behaviour b) { b.RoutineCount = 0; b.ForgetSubscriptions(); }
         return c;
     }
 

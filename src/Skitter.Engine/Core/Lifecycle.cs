@@ -124,6 +124,7 @@ internal sealed class Lifecycle
         {
             if (b.Started) Register(b);
             else if (!b.StartQueued) { b.StartQueued = true; _pendingStarts.Add(b); }
+            b.HoldEnabledSubscriptions();
         }
         Call(c, CallKind.OnEnable);
     }
@@ -139,6 +140,7 @@ internal sealed class Lifecycle
             if (b.RoutineCount > 0 && objectGone) _world.Routines.StopAll(b);
         }
         Call(c, CallKind.OnDisable);
+        if (c is Behaviour off) off.DropEnabledSubscriptions();
     }
 
     private void Register(Behaviour b)
@@ -257,6 +259,7 @@ internal sealed class Lifecycle
             var c = list[i];
             if (c.Dead) continue;
             if (c.Awoken) Call(c, CallKind.OnDestroy);
+            if (c is Behaviour gone) gone.DropAllSubscriptions();
             c.Dead = true;
             if (c is Behaviour b) Unregister(b);
         }
@@ -280,6 +283,7 @@ internal sealed class Lifecycle
         if (c.Dead || c.Owner == null || !c.Owner.IsAlive) return;
         if (c.Live) Disable(c);
         if (c.Awoken) Call(c, CallKind.OnDestroy);
+        if (c is Behaviour gone) gone.DropAllSubscriptions();
         c.Dead = true;
         if (c is Behaviour b) Unregister(b);
         c.Owner.RemoveComponentInternal(c);

@@ -1,15 +1,20 @@
 namespace Skitter.Engine.Core;
 
-/// <summary>Collects log lines while alive; tests use it to assert on what was logged.</summary>
+/// <summary>Collects the log lines written on its thread while alive; tests use it to assert on what their world logged.</summary>
 public sealed class LogRecorder : IDisposable
 {
     private readonly Action<LogLevel, string> _sink;
     private readonly List<(LogLevel Level, string Message)> _lines = new();
 
-    public LogRecorder()
+    private readonly bool _everyThread;
+
+    /// <param name="everyThread">Hear the whole process instead (for code that logs from a thread of its own, such as a render thread).</param>
+    public LogRecorder(bool everyThread = false)
     {
+        _everyThread = everyThread;
         _sink = (level, message) => { lock (_lines) _lines.Add((level, message)); };
-        Log.AddSink(_sink);
+        if (everyThread) Log.AddSink(_sink);
+        else Log.AddThreadSink(_sink);
     }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines { get { lock (_lines) return _lines.ToArray(); } }
@@ -23,5 +28,9 @@ public sealed class LogRecorder : IDisposable
         return false;
     }
 
-    public void Dispose() => Log.RemoveSink(_sink);
+    public void Dispose()
+    {
+        if (_everyThread) Log.RemoveSink(_sink);
+        else Log.RemoveThreadSink(_sink);
+    }
 }

@@ -294,6 +294,8 @@ public sealed class World : IDisposable
     public void Shutdown()
     {
         if (_shutDown) return;
+        // The teardown's destroyed calls empty this world's statics, never those of a world running beside it.
+        var previous = WorldLocalStore.MakeRunning(_locals);
         Scenes.TearDownAll();
         Routines.StopEverything();
         foreach (var s in _systems)
@@ -302,7 +304,7 @@ public sealed class World : IDisposable
             catch (Exception e) { ReportException(e, $"Shutdown of {s.GetType().Name}"); }
         }
         _shutDown = true;
-        WorldLocalStore.Release(_locals);
+        WorldLocalStore.Release(_locals, previous);
     }
 
     public void Dispose() => Shutdown();

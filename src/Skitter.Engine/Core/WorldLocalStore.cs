@@ -15,11 +15,18 @@ internal sealed class WorldLocalStore
     /// <summary>The store of the world running on this thread, else the thread's own.</summary>
     internal static WorldLocalStore Running => t_running ?? (t_threadOwn ??= new WorldLocalStore());
 
-    internal static void MakeRunning(WorldLocalStore store) => t_running = store;
-
-    internal static void Release(WorldLocalStore store)
+    /// <summary>Makes <paramref name="store"/> the running one on this thread; returns the one it replaces.</summary>
+    internal static WorldLocalStore? MakeRunning(WorldLocalStore store)
     {
-        if (ReferenceEquals(t_running, store)) t_running = null;
+        var previous = t_running;
+        t_running = store;
+        return previous;
+    }
+
+    /// <summary>A shut-down world lets go of the thread, handing it back to <paramref name="previous"/> (a world still alive).</summary>
+    internal static void Release(WorldLocalStore store, WorldLocalStore? previous = null)
+    {
+        if (ReferenceEquals(t_running, store)) t_running = ReferenceEquals(previous, store) ? null : previous;
     }
 
     internal ref T Get<T>(int slot, Func<T>? initial)

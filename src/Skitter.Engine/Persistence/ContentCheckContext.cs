@@ -4,6 +4,7 @@ namespace Skitter.Engine.Persistence;
 public sealed class ContentCheckContext
 {
     private readonly List<ContentProblem> _problems = new();
+    private readonly Dictionary<string, string?> _texts = new(StringComparer.Ordinal);
 
     public ContentCheckContext(IReadOnlyList<string> roots) { Roots = roots; }
 
@@ -17,6 +18,26 @@ public sealed class ContentCheckContext
 
     public void Report(string file, string message, int line = 0, int column = 0) =>
         _problems.Add(new ContentProblem(file, line, column, message));
+
+    /// <summary>
+    /// The text of <paramref name="file"/> as the game reads it (a UTF-8 or UTF-16 byte-order mark is
+    /// honoured, as the game's resource loader does), read once for every check; null when it cannot
+    /// be read, which is reported once however many checks ask.
+    /// </summary>
+    public string? ReadText(string file)
+    {
+        var key = Path.GetFullPath(file);
+        if (_texts.TryGetValue(key, out var known)) return known;
+        string? text;
+        try { text = DataFileText.Read(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report(file, $"cannot be read: {e.Message}");
+            text = null;
+        }
+        _texts[key] = text;
+        return text;
+    }
 
     /// <summary>Every file under the roots with <paramref name="extension"/> (".json"), in a stable order.</summary>
     public List<string> FilesWithExtension(string extension)

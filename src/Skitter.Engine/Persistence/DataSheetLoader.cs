@@ -13,6 +13,7 @@ namespace Skitter.Engine.Persistence;
 public sealed class DataSheetLoader : WorldSystem
 {
     private readonly Dictionary<string, object> _sheets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type> _parsedFiles = new(StringComparer.Ordinal);
 
     /// <summary>Number of sheets loaded so far.</summary>
     public int Count => _sheets.Count;
@@ -30,11 +31,38 @@ public sealed class DataSheetLoader : WorldSystem
         T sheet = asset switch
         {
             T ready => ready,
-            TextAsset text => DataSheetParser.Parse<T>(FileName(resources, text), text.Text),
+            TextAsset text => ParseOrFallBack<T>(resources, key, text),
             _ => throw new DataSheetException(key, new[] { new DataSheetProblem("", $"is a {asset.GetType().Name}, not a {typeof(T).Name} or a data file") }),
         };
         _sheets[key] = sheet;
+        if (asset is TextAsset) _parsedFiles[key] = typeof(T);
         return sheet;
+    }
+
+    /// <summary>Every sheet read from a data file so far, by path, with the type it was read as (the content check must list each).</summary>
+    public IReadOnlyDictionary<string, Type> ParsedFiles => _parsedFiles;
+
+    // A designer's file that does not load is named, and the built-in copy of the same file (the next
+    // root that holds it) is used, so a broken file never leaves the player without a game.
+    private static T ParseOrFallBack<T>(ResourceRegistry resources, string key, TextAsset text) where T : class
+    {
+        try { return DataSheetParser.Parse<T>(FileName(resources, text), text.Text); }
+        catch (DataSheetException first)
+        {
+            var candidates = resources.FileCandidates(key);
+            int failed = candidates.FindIndex(c => string.Equals(c.SourceFile, text.SourceFile, StringComparison.Ordinal));
+            for (int i = failed + 1; failed >= 0 && i < candidates.Count; i++)
+            {
+                try
+                {
+                    var sheet = DataSheetParser.Parse<T>(FileName(resources, candidates[i]), candidates[i].Text);
+                    Log.Error($"{first.Message}{Environment.NewLine}{text.SourceFile ?? key} cannot be used; playing with the built-in copy {candidates[i].SourceFile} instead");
+                    return sheet;
+                }
+                catch (DataSheetException) { }
+            }
+            throw;
+        }
     }
 
     /// <summary>Like <see cref="Load{T}"/> but answers false with the error text (the content check lists them all).</summary>

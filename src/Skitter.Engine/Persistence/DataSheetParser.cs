@@ -35,6 +35,8 @@ public static class DataSheetParser
     {
         ArgumentNullException.ThrowIfNull(type);
         ArgumentNullException.ThrowIfNull(json);
+        // A byte-order mark left in the text by a reader that kept it is not part of the data.
+        if (json.Length > 0 && json[0] == '\uFEFF') json = json[1..];
         if (string.IsNullOrWhiteSpace(json)) throw Fail(file, "", "the file is empty");
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -89,7 +91,12 @@ public static class DataSheetParser
                 return;
             case JsonTypeInfoKind.Dictionary:
                 if (e.ValueKind != JsonValueKind.Object) { problems.Add(new(path, $"expected an object of named entries, found {Found(e)}")); return; }
-                foreach (var p in e.EnumerateObject()) Walk(p.Value, info.ElementType!, Join(path, p.Name), problems);
+                var names = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (names.Add(p.Name)) Walk(p.Value, info.ElementType!, Join(path, p.Name), problems);
+                    else problems.Add(new(Join(path, p.Name), "given twice; a key may appear once"));
+                }
                 return;
             default:
                 var problem = CheckValue(e, type);
@@ -111,7 +118,12 @@ public static class DataSheetParser
         foreach (var member in e.EnumerateObject())
         {
             var field = Join(path, member.Name);
-            seen.Add(member.Name);
+            // The game would silently keep the last of two; the designer meant one of them.
+            if (!seen.Add(member.Name))
+            {
+                problems.Add(new(field, "given twice; a key may appear once"));
+                continue;
+            }
             if (!byName.TryGetValue(member.Name, out var p))
             {
                 if (!openEnded) problems.Add(new(field, $"unknown field (a {info.Type.Name} has {string.Join(", ", byName.Keys)})"));

@@ -13,17 +13,16 @@ public sealed class JsonSyntaxCheck : IContentCheck
         foreach (var file in context.FilesWithExtension(".json"))
         {
             context.FilesChecked++;
+            // Read as the game reads it, so a byte-order mark or UTF-16 passes here exactly when it plays.
+            var text = context.ReadText(file);
+            if (text == null) continue;
             try
             {
-                using var _ = JsonDocument.Parse(File.ReadAllBytes(file), Options);
+                using var _ = JsonDocument.Parse(text, Options);
             }
             catch (JsonException e)
             {
                 context.Report(file, CleanMessage(e.Message), (int)(e.LineNumber ?? 0) + 1, (int)(e.BytePositionInLine ?? 0) + 1);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                context.Report(file, $"cannot be read: {e.Message}");
             }
         }
     }

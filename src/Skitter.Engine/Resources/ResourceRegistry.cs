@@ -51,6 +51,28 @@ public sealed class ResourceRegistry
         return asset as T ?? throw new InvalidCastException($"Resource '{path}' is a {asset.GetType().Name}, not a {typeof(T).Name}");
     }
 
+    /// <summary>
+    /// Every data file that can stand for <paramref name="path"/>, one per data root that holds it, in
+    /// root order (a designer's folder before the built-in one), each read afresh; empty for a
+    /// registered object. A loader that cannot use the first falls back along the rest.
+    /// </summary>
+    public List<TextAsset> FileCandidates(string path)
+    {
+        var key = Normalize(path);
+        var list = new List<TextAsset>();
+        if (_objects.ContainsKey(key) || key.Contains("..", StringComparison.Ordinal)) return list;
+        foreach (var root in _dataRoots)
+            foreach (var ext in Extensions)
+            {
+                var file = Path.Combine(root, key + ext);
+                if (!File.Exists(file)) continue;
+                try { list.Add(new TextAsset(key, Persistence.DataFileText.Read(file), file)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"data file '{file}' cannot be read ({e.Message})"); }
+                break;
+            }
+        return list;
+    }
+
     /// <summary>Paths of everything registered or on disk under a folder prefix, sorted.</summary>
     public List<string> List(string prefix)
     {
@@ -83,7 +105,7 @@ public sealed class ResourceRegistry
             {
                 var file = Path.Combine(root, key + ext);
                 if (!File.Exists(file)) continue;
-                var text = new TextAsset(key, File.ReadAllText(file), file);
+                var text = new TextAsset(key, Persistence.DataFileText.Read(file), file);
                 _files[key] = text;
                 asset = text;
                 return true;

@@ -38,6 +38,14 @@ public sealed class Canvas : UIRect
     private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
     private int _sortOrder;
 
+    /// <summary>The floating-label marker on this canvas's object, if any (see <see cref="UI.FloatingLabel"/>).</summary>
+    public FloatingLabel? FloatingLabel => _label != null && _label.IsAlive ? _label : _label = GetComponent<FloatingLabel>();
+
+    /// <summary>How opaque the whole canvas is drawn, 0..1: a floating label's fade, otherwise 1.</summary>
+    public float Opacity => FloatingLabel is { } l && l.IsActiveAndEnabled ? l.Opacity : 1f;
+
+    private FloatingLabel? _label;
+
     /// <summary>Draw order between canvases: higher draws on top and is hit first.</summary>
     public int SortOrder
     {

@@ -14,17 +14,18 @@ public readonly record struct UIHit(UIRect Element, PointerReceiver? Receiver);
 /// game reads the pointer. After the late updates it checks the 2D trigger areas. At the end of the
 /// frame it rebuilds <see cref="DrawList"/> for the host. Both rebuilds happen only when something the
 /// list depends on changed (a UI element moved, resized, shown, hidden, switched or reordered, the
-/// window resized, or a scroll view is on screen), so a still screen costs no walk. Draw order: canvases by sort order, then
+/// window resized, or a scroll view or a floating label is on screen), so a still screen costs no walk. Draw order: canvases by sort order, then
 /// each tree depth-first with later siblings on top; the hit test walks the same list from the top.
 /// </summary>
 public sealed partial class UISystem : WorldSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<UIDrawItem> _items = new();
+    private readonly FloatingLabelLayout _labels = new();
     private InputSystem _input = null!;
     private int _canvasSequence;
     private int _builtStamp = -1, _builtWidth, _builtHeight;
-    private bool _sawScrollView;
+    private bool _sawScrollView, _sawFloatingLabel;
 
     /// <summary>Just after the input system.</summary>
     public override int Order => -900;
@@ -61,7 +62,7 @@ public sealed partial class UISystem : WorldSystem
     private void RebuildIfChanged()
     {
         var screen = World.Screen;
-        if (World.UIStamp == _builtStamp && screen.Width == _builtWidth && screen.Height == _builtHeight && !_sawScrollView) return;
+        if (World.UIStamp == _builtStamp && screen.Width == _builtWidth && screen.Height == _builtHeight && !_sawScrollView && !_sawFloatingLabel) return;
         Rebuild();
     }
 
@@ -99,8 +100,13 @@ public sealed partial class UISystem : WorldSystem
             c.Refresh();
             if (c.ParentRectRaw != null) continue;
             var toCanvas = c.CanvasFromWorld;
+            int start = _items.Count;
             Visit(c, c, toCanvas, toCanvas.IsIdentity, default, false, 0);
+            if (c.RenderMode == CanvasRenderMode.WorldSpace && c.FloatingLabel is { } label && label.IsActiveAndEnabled)
+                _labels.Record(label, start, _items.Count - start);
         }
+        // Floating labels are laid out against the camera, which moves without touching the UI.
+        _sawFloatingLabel = _labels.Resolve(World, _items);
         // What the walk itself wrote into transforms is already in the list.
         _builtStamp = World.UIStamp;
         _builtWidth = World.Screen.Width;

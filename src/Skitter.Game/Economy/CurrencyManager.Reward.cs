@@ -23,13 +23,50 @@ public partial class CurrencyManager
     /// </summary>
     public void AddBonusCoins(int animateCount, int totalCash)
     {
+        int before = Coins;
         CollectCoin(totalCash, true);
         SaveCoins();
         Log.Info($"Saved the bonus of {totalCash} coins: balance {Coins}");
+        CountUpWithIcons(before, animateCount);
         StartCoroutine(Delay(animateCount));
         PlayCoinSound(1f);
         ViberationManager.Instance?.LightVibrate();
     }
+
+    // The balance and the store already hold the reward; only the label's number waits for the
+    // icons, stepping up as each lands, so the counter never runs ahead of what the player sees fly.
+    private void CountUpWithIcons(int before, int icons)
+    {
+        var animator = IconsAnimator.instance;
+        if (icons <= 0 || animator == null || !animator.IsAlive || coinText == null) return;
+        _countFrom = before;
+        _iconsExpected = icons;
+        _iconsLanded = 0;
+        UpdateText(before);
+        if (_countAnimator != animator)
+        {
+            if (_countAnimator != null) _countAnimator.IconLanded -= _onIconLanded;
+            _countAnimator = animator;
+            animator.IconLanded += _onIconLanded ??= OnRewardIconLanded;
+        }
+    }
+
+    private void OnRewardIconLanded()
+    {
+        if (_iconsExpected <= 0) return;
+        _iconsLanded++;
+        if (_iconsLanded >= _iconsExpected)
+        {
+            _iconsExpected = 0;
+            UpdateText(Coins);
+        }
+        else UpdateText(_countFrom + (int)((long)(Coins - _countFrom) * _iconsLanded / _iconsExpected));
+        PunchLabel();
+    }
+
+    private int _countFrom, _iconsExpected, _iconsLanded;
+    private IconsAnimator? _countAnimator;
+    private Action? _onIconLanded;
 
     /// <summary>Stops every tween where it is and loads the scene after the level: the one after a filled progression bar, else the runner.</summary>
     public void RestartScene()

@@ -24,7 +24,8 @@ public class IconsAnimator : Behaviour
     public const float Scatter = 40f;
 
     /// <summary>The first animator of the scene; later ones do not replace it.</summary>
-    public static IconsAnimator? instance;
+    public static IconsAnimator? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    private static readonly WorldLocal<IconsAnimator?> s_instance = new();
 
     /// <summary>The flying icon of each kind, in <see cref="GameEconomyItems"/> order.</summary>
     public Prefab? coinIcon, ChildeIcon, shipPartIcon, gemIcon, keyIcon;
@@ -51,6 +52,9 @@ public class IconsAnimator : Behaviour
 
     /// <summary>Turns a world anchor into a screen point; the scene's main camera when left empty.</summary>
     public Camera? _mainCamera;
+
+    /// <summary>Raised each time a flying icon reaches its counter, so the counter's shown number can step up with it.</summary>
+    public event Action? IconLanded;
 
     private SpawnPool? _pool;
     private Action? _release;
@@ -164,7 +168,11 @@ public class IconsAnimator : Behaviour
         t.TweenLocalJump(Vector3.Zero, 60f, 2, 0.6f).AsRelative().WithEase(Ease.Linear).OnComplete(() =>
         {
             t.TweenScale(Vector3.One, 0.5f);
-            t.TweenJump(counter.Transform.Position, 5f, 1, 0.5f).OnComplete(() => _pool.Despawn(icon));
+            t.TweenJump(counter.Transform.Position, 5f, 1, 0.5f).OnComplete(() =>
+            {
+                _pool.Despawn(icon);
+                IconLanded?.Invoke();
+            });
         });
     }
 

@@ -79,7 +79,7 @@ public partial class ProgressionSystem
     // One broken listener must not keep the others from hearing that the skin was earned.
     private void RaiseProgressionComplete()
     {
-        var handlers = OnProgressionComplete;
+        var handlers = s_OnProgressionComplete.Value;
         if (handlers == null) return;
         foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {

@@ -16,10 +16,12 @@ public partial class ProgressionSystem : Behaviour
     public const string CurrentSkinKey = "cSkin";
 
     /// <summary>The first bar created; the conquest swarm reads its skin counter.</summary>
-    public static ProgressionSystem? instance;
+    public static ProgressionSystem? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    private static readonly WorldLocal<ProgressionSystem?> s_instance = new();
 
     /// <summary>Raised when a bar fills to its last step.</summary>
-    public static event Action? OnProgressionComplete;
+    public static event Action? OnProgressionComplete { add => s_OnProgressionComplete.Value += value; remove => s_OnProgressionComplete.Value -= value; }
+    private static readonly WorldLocal<Action?> s_OnProgressionComplete = new();
 
     /// <summary>Fill of the covering image at each step (0..1).</summary>
     public List<float> decreaseValues = new();
@@ -86,7 +88,7 @@ public partial class ProgressionSystem : Behaviour
     {
         if (instance != this) return;
         instance = null;
-        OnProgressionComplete = null;
+        s_OnProgressionComplete.Value = null;
     }
 
     /// <summary>Plays one step of the bar; the complete panel calls it when it opens.</summary>

@@ -18,7 +18,8 @@ public class EndPointDetaction : Behaviour
     public const float CentreX = 0.5f, CentreSeconds = 0.5f;
 
     /// <summary>Raised when the spider enters the arena; emptied when the entry is destroyed.</summary>
-    public static event Action? OnEndPointReached;
+    public static event Action? OnEndPointReached { add => s_OnEndPointReached.Value += value; remove => s_OnEndPointReached.Value -= value; }
+    private static readonly WorldLocal<Action?> s_OnEndPointReached = new();
 
     /// <summary>The player, taken from <see cref="RefrenceManager"/> when the entry first runs.</summary>
     public SpiderController? spiderController;
@@ -36,7 +37,7 @@ public class EndPointDetaction : Behaviour
 
     protected override void Start() => spiderController = RefrenceManager.Instance.spiderController;
 
-    protected override void OnDestroy() => OnEndPointReached = null;
+    protected override void OnDestroy() => s_OnEndPointReached.Value = null;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -45,7 +46,7 @@ public class EndPointDetaction : Behaviour
         if (spider == null) return;
         _reached = true;
         if (collider) collider!.Enabled = false;
-        try { OnEndPointReached?.Invoke(); }
+        try { s_OnEndPointReached.Value?.Invoke(); }
         catch (Exception e) { Log.Error($"EndPointDetaction on '{Name}': an arena-reached handler failed: {e}"); }
 
         // Every arena scene holds a sword handler, sword level or not; the ring is put away here.

@@ -32,22 +32,14 @@ public class SpiderEnemy : SpiderBase
     /// <summary>The level, 0-based.</summary>
     public int LevelAI { get => _level; set => _level = value; }
 
-    protected override void OnEnable()
+    // Heard only while the enemy stands on the road and is switched on.
+    protected override void Awake()
     {
-        SpiderHandler.onCHaracterUpgrade += UpdateText;
-        ShieldBoost.onShieldBoostEnter += SetEatAble;
-        SpecialBooster.onSpecialBoostEnter += SetEatAble;
-        ShieldBoost.onShieldBoostExit += Reset;
-        SpecialBooster.onSpecialBoostExit += Reset;
-    }
-
-    protected override void OnDisable()
-    {
-        SpiderHandler.onCHaracterUpgrade -= UpdateText;
-        ShieldBoost.onShieldBoostEnter -= SetEatAble;
-        SpecialBooster.onSpecialBoostEnter -= SetEatAble;
-        ShieldBoost.onShieldBoostExit -= Reset;
-        SpecialBooster.onSpecialBoostExit -= Reset;
+        SubscribeWhileEnabled(() => SpiderHandler.onCHaracterUpgrade += UpdateText, () => SpiderHandler.onCHaracterUpgrade -= UpdateText);
+        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostEnter += SetEatAble, () => ShieldBoost.onShieldBoostEnter -= SetEatAble);
+        SubscribeWhileEnabled(() => SpecialBooster.onSpecialBoostEnter += SetEatAble, () => SpecialBooster.onSpecialBoostEnter -= SetEatAble);
+        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostExit += Reset, () => ShieldBoost.onShieldBoostExit -= Reset);
+        SubscribeWhileEnabled(() => SpecialBooster.onSpecialBoostExit += Reset, () => SpecialBooster.onSpecialBoostExit -= Reset);
     }
 
     protected override void Start() => InitializeCanvas();

@@ -9,7 +9,8 @@ using Skitter.Engine.Core;
 public static class GameWorld
 {
     /// <summary>The attached world, or null before start-up and after it shut down.</summary>
-    public static World? Current { get; private set; }
+    public static World? Current { get => s_current.Value; private set => s_current.Value = value; }
+    private static readonly WorldLocal<World?> s_current = new();
 
     /// <summary>Makes <paramref name="world"/> the one static accessors build in, until it shuts down.</summary>
     public static void Attach(World world)

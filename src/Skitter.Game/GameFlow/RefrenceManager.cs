@@ -40,4 +40,10 @@ public class RefrenceManager : SingletonLocal<RefrenceManager>
 
     /// <summary>The scene's shield booster.</summary>
     public ShieldBoost? shieldBoost;
+
+    /// <summary>The shift from the runner track into the free-play city.</summary>
+    public PlayerShifting? playerShifting;
+
+    /// <summary>The free-play city's hit bar.</summary>
+    public FreePlayHealthSystem? freeplayhealthsystem;
 }

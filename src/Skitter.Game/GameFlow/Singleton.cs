@@ -7,25 +7,25 @@ using Skitter.Engine.Core;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    private static T? _instance;
+    private static readonly WorldLocal<T?> s_instance = new();
 
-    private static bool Empty => _instance == null || !_instance.IsAlive;
+    private static bool Empty => s_instance.Value == null || !s_instance.Value.IsAlive;
 
     /// <summary>The registered component, else the first found in the loaded scenes, else a new one on an object named "(Singleton) " + the full type name.</summary>
     public static T Instance
     {
         get
         {
-            if (!Empty) return _instance!;
+            if (!Empty) return s_instance.Value!;
             var world = GameWorld.Require($"{typeof(T).Name}.Instance");
-            _instance = world.FindObjectOfType<T>();
-            if (_instance == null)
+            s_instance.Value = world.FindObjectOfType<T>();
+            if (s_instance.Value == null)
             {
                 var holder = world.CreateObject(typeof(T).Name);
-                _instance = holder.AddComponent<T>();
+                s_instance.Value = holder.AddComponent<T>();
                 holder.Name = "(Singleton) " + typeof(T).FullName;
             }
-            return _instance;
+            return s_instance.Value;
         }
     }
 
@@ -34,12 +34,12 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 
     protected override void Awake()
     {
-        if (!Empty && !ReferenceEquals(_instance, this))
+        if (!Empty && !ReferenceEquals(s_instance.Value, this))
         {
             IsDuplicate = true;
             World.Destroy(SceneObject);
             return;
         }
-        _instance = (T)this;
+        s_instance.Value = (T)this;
     }
 }

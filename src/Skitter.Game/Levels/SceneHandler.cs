@@ -44,14 +44,27 @@ public class SceneHandler : Behaviour
     {
         if (updateScene)
         {
+            BlockFreePlay();
             ReloadSceneThroughIndex(GameScenes.AfterProgression);
             return;
         }
         if (BounceLevel >= raceLevelOffSet)
         {
+            BlockFreePlay();
             ReloadSceneThroughIndex(GameScenes.Bonus);
             BounceLevel = 0;
         }
+    }
+
+    /// <summary>True when <see cref="ReloadScene"/> would load a bonus scene: after a filled progression bar, or once the count is reached.</summary>
+    public bool BonusSceneDue => updateScene || BounceLevel >= raceLevelOffSet;
+
+    // Once a bonus scene is on its way, the spider must not be sent into the city.
+    private void BlockFreePlay()
+    {
+        var references = World.FindObjectOfType<RefrenceManager>();
+        var shifting = references != null ? references.playerShifting : null;
+        if (shifting != null && shifting.IsAlive) shifting.isPlayerInBounceLeve = true;
     }
 
     /// <summary>Back to the runner scene, after an interstitial when the remote flag "isShowAd" is on.</summary>

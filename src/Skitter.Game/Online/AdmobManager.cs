@@ -25,7 +25,7 @@ public partial class AdmobManager : Behaviour
     /// <summary>Real seconds after a full-screen ad closes during which no app-open ad may follow.</summary>
     public const float AdmobEventHoldSeconds = 3f;
 
-    private static AdmobManager? _instance;
+    private static readonly WorldLocal<AdmobManager?> s_instance = new();
 
     /// <summary>Designer-set source of the ad unit identifiers.</summary>
     public AdSetting? adSettings;
@@ -59,11 +59,11 @@ public partial class AdmobManager : Behaviour
     {
         get
         {
-            if (_instance != null && _instance.IsAlive) return _instance;
+            if (s_instance.Value != null && s_instance.Value.IsAlive) return s_instance.Value;
             var world = GameWorld.Current;
             var found = world?.FindObjectOfType<AdmobManager>();
             if (found == null) return null;
-            _instance = found;
+            s_instance.Value = found;
             world!.Scenes.KeepAcrossLoads(found.SceneObject);
             return found;
         }
@@ -78,13 +78,13 @@ public partial class AdmobManager : Behaviour
         // The SDK contract already delivers every ad event on the frame thread, so there is nothing to request here.
         isAdmobEvent = false;
         CopyUnitIds();
-        if (_instance != null && _instance.IsAlive && !ReferenceEquals(_instance, this))
+        if (s_instance.Value != null && s_instance.Value.IsAlive && !ReferenceEquals(s_instance.Value, this))
         {
             _isDuplicate = true;
             World.Destroy(SceneObject);
             return;
         }
-        _instance = this;
+        s_instance.Value = this;
         World.Scenes.KeepAcrossLoads(SceneObject);
     }
 
@@ -97,8 +97,8 @@ public partial class AdmobManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_isDuplicate || !ReferenceEquals(_instance, this)) return;
-        _instance = null;
+        if (_isDuplicate || !ReferenceEquals(s_instance.Value, this)) return;
+        s_instance.Value = null;
         DestroyAdBANNER();
         DestroyAdRECBANNER();
         DestroyAdMOBINTERTIAL();

@@ -10,7 +10,8 @@ using Skitter.Engine.Services;
 public class AnalyticTrackers : Behaviour
 {
     /// <summary>The run's switch; null before one exists.</summary>
-    public static AnalyticTrackers? Instance;
+    public static AnalyticTrackers? Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
+    private static readonly WorldLocal<AnalyticTrackers?> s_Instance = new();
 
     /// <summary>The service's default application handle, once available.</summary>
     public AnalyticsApp? app;

@@ -13,7 +13,8 @@ using Skitter.Engine.Services;
 public partial class FirebaseManager : Behaviour
 {
     /// <summary>The most recently created manager, which every caller uses; null before one exists.</summary>
-    public static FirebaseManager? atFirebaseInstance;
+    public static FirebaseManager? atFirebaseInstance { get => s_atFirebaseInstance.Value; set => s_atFirebaseInstance.Value = value; }
+    private static readonly WorldLocal<FirebaseManager?> s_atFirebaseInstance = new();
 
     /// <summary>The service's default application handle, once the dependency check passed.</summary>
     public AnalyticsApp? app;

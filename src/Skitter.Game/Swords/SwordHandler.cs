@@ -37,6 +37,7 @@ public class SwordHandler : Singleton<SwordHandler>
         if (IsDuplicate) return;
         GameManagers.onHome += SwordRotation;
         GameManagers.onFreePlay += OnEndPointReached;
+        PlayerShifting.OnPlayerInFreePlay += OnFreePlayEnter;
     }
 
     // The events are emptied by their owner when its scene goes; a handler that goes first must not be called after it died.
@@ -44,6 +45,7 @@ public class SwordHandler : Singleton<SwordHandler>
     {
         GameManagers.onHome -= SwordRotation;
         GameManagers.onFreePlay -= OnEndPointReached;
+        PlayerShifting.OnPlayerInFreePlay -= OnFreePlayEnter;
     }
 
     protected override void Start()

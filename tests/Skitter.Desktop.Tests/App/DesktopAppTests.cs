@@ -23,7 +23,7 @@ public class DesktopAppTests
     [Theory]
     [InlineData("unknown option '--fly'", "--fly")]
     [InlineData("--frames needs a whole number", "--frames", "many")]
-    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: RunnerUnlocked, 3: Bonus, 4: Shooting, 5: showcase", "--scene", "nope", "--headless")]
+    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: RunnerUnlocked, 3: Bonus, 4: Shooting, 5: FreePlayCity, 6: showcase", "--scene", "nope", "--headless")]
     [InlineData("--scene 7: no such scene", "--scene", "7", "--headless")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "x.png")]
     [InlineData("--content-dir /no/such/skitter/folder: no such folder", "--content-dir", "/no/such/skitter/folder")]
@@ -41,7 +41,7 @@ public class DesktopAppTests
     {
         var r = AppRun.Of("--list-scenes");
         Assert.Equal(0, r.Code);
-        Assert.Equal("0: Launch\n1: Runner\n2: RunnerUnlocked\n3: Bonus\n4: Shooting\n5: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
+        Assert.Equal("0: Launch\n1: Runner\n2: RunnerUnlocked\n3: Bonus\n4: Shooting\n5: FreePlayCity\n6: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class DesktopAppTests
         Assert.Matches(@"^frame_ms_p99: \d+\.\d{3}$", report[4]);
         Assert.Matches(@"^load_ms_max: \d+\.\d$", report[5]);
         Assert.Matches(@"^first_frame_ms: \d+$", report[6]);
-        Assert.Contains("[info] seed 5; starting scene 5: showcase (headless)", r.Stdout);
+        Assert.Contains("[info] seed 5; starting scene 6: showcase (headless)", r.Stdout);
     }
 
     [Fact]
@@ -119,8 +119,8 @@ public class DesktopAppTests
         var movement = content.Write("player/Movement.json", "{\n  \"moveSpeed\": \"fast\",\n  \"sensitivity\": 1,\n  \"animationMultiplier\": 1,\n  \"turbo\": true\n}");
         var r = AppRun.Of("--check-content", "--content-dir", content.Path);
         Assert.Equal(2, r.Code);
-        Assert.Contains(movement + ": moveSpeed: ", r.Stdout);
-        Assert.Contains(movement + ": turbo: ", r.Stdout);
+        Assert.Contains(movement + ":2:3: moveSpeed: ", r.Stdout);
+        Assert.Contains(movement + ":5:3: turbo: ", r.Stdout);
         Assert.Contains("2 problems", r.Stdout);
     }
 

@@ -60,7 +60,7 @@ public partial class KillAfterWinTests
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (var a in new[] { ProgramProcess.ProgramPath, "--headless", "--fixed-step", "--print-frames", "--autoplay", "--ads", "instant", "--seed", "7", "--scene", "1", "--data-dir", data.Path })
+        foreach (var a in new[] { ProgramProcess.ProgramPath, "--headless", "--fixed-step", "--print-frames", "--autoplay", "--ads", "instant", "--seed", "8", "--scene", "1", "--data-dir", data.Path })
             info.ArgumentList.Add(a);
         using var child = Process.Start(info)!;
         child.ErrorDataReceived += (_, _) => { };

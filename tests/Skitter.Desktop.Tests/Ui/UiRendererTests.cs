@@ -179,7 +179,7 @@ public class UiRendererTests
         using var _ = host;
         var label = UIFactory.CreateText("Label", canvas, Vector2.Zero, new Vector2(800, 160), "FALLBACK 123");
         label.FontSize = 90;
-        using var log = new LogRecorder();
+        using var log = new LogRecorder(everyThread: true); // the renderer logs on the window thread
         var renderer = _window.Run(() => new UiRenderer(_ => giveMissingPath ? path : null));
         try
         {
@@ -263,7 +263,7 @@ public class UiRendererTests
             img.PreserveAspect = true;
             images.Add(img);
         }
-        using var log = new LogRecorder();
+        using var log = new LogRecorder(everyThread: true); // the renderer logs on the window thread
         Draw(host, "sprites-warmup");
         var frame = Draw(host, "sprites");
         for (int i = 0; i < names.Count; i++)

@@ -30,6 +30,25 @@ public class WorldLocalTests
         a.Shutdown();
     }
 
+    private sealed class ClearsOnDestroy : Behaviour
+    {
+        protected internal override void OnDestroy() => Counter.Value = 0;
+    }
+
+    [Fact]
+    public void A_world_shutting_down_beside_a_running_one_empties_its_own_values_and_hands_the_thread_back()
+    {
+        var a = new World();
+        a.CreateObject("owner").AddComponent<ClearsOnDestroy>();
+        Counter.Value = 5;
+        var b = new World();
+        Counter.Value = 9;
+
+        a.Shutdown();
+        Assert.Equal(9, Counter.Value); // a's teardown cleared a's value, not b's
+        b.Shutdown();
+    }
+
     [Fact]
     public void Two_worlds_stepping_on_two_threads_never_see_each_other()
     {

@@ -11,38 +11,33 @@ public class TweenLifetimeTests
     [Fact]
     public void Tweens_on_a_destroyed_target_stop_quietly_with_a_debug_line()
     {
-        var level = Log.MinimumLevel;
-        Log.MinimumLevel = LogLevel.Debug;
-        try
-        {
-            using var log = new LogRecorder();
-            using var s = new TweenScene();
-            s.Box.Name = "DoomedCrate7731";
-            var child = s.World.CreateObject("DoomedCrate7731 lid", s.T);
-            var renderer = s.World.CreateObject("Sign").AddComponent<MeshRenderer>();
-            int completions = 0;
-            var move = s.T.TweenMove(Vector3.One, 2f).OnComplete(() => completions++);
-            var childSpin = child.Transform.TweenLocalRotate(new Vector3(0, 90, 0), 2f);
-            var manual = s.Tweens.To(() => 0f, _ => { }, 1f, 2f).WithTarget(s.Box).WithId("DoomedCrate7731 fade");
-            var colour = renderer.TweenColor(Color.Red, 2f);
-            s.Frames(2);
+        using var log = new LogRecorder();
+        using var s = new TweenScene();
+        Log.MinimumLevel = LogLevel.Debug; // the running world's level; it goes with the world
+        s.Box.Name = "DoomedCrate7731";
+        var child = s.World.CreateObject("DoomedCrate7731 lid", s.T);
+        var renderer = s.World.CreateObject("Sign").AddComponent<MeshRenderer>();
+        int completions = 0;
+        var move = s.T.TweenMove(Vector3.One, 2f).OnComplete(() => completions++);
+        var childSpin = child.Transform.TweenLocalRotate(new Vector3(0, 90, 0), 2f);
+        var manual = s.Tweens.To(() => 0f, _ => { }, 1f, 2f).WithTarget(s.Box).WithId("DoomedCrate7731 fade");
+        var colour = renderer.TweenColor(Color.Red, 2f);
+        s.Frames(2);
 
-            s.World.Destroy(s.Box);
-            s.World.Destroy(renderer);
-            s.Frames(1); // destroyed at the end of this frame
-            s.Frames(1);
+        s.World.Destroy(s.Box);
+        s.World.Destroy(renderer);
+        s.Frames(1); // destroyed at the end of this frame
+        s.Frames(1);
 
-            Assert.False(move.IsActive);
-            Assert.False(childSpin.IsActive);
-            Assert.False(manual.IsActive);
-            Assert.False(colour.IsActive);
-            Assert.Equal(0, completions);
-            Assert.Equal(0, s.World.ErrorCount);
-            var mine = log.Lines.Where(l => l.Message.Contains("DoomedCrate7731") || l.Message.Contains("MeshRenderer on 'Sign'")).ToList();
-            Assert.Equal(4, mine.Count);
-            Assert.All(mine, l => Assert.Equal(LogLevel.Debug, l.Level));
-        }
-        finally { Log.MinimumLevel = level; }
+        Assert.False(move.IsActive);
+        Assert.False(childSpin.IsActive);
+        Assert.False(manual.IsActive);
+        Assert.False(colour.IsActive);
+        Assert.Equal(0, completions);
+        Assert.Equal(0, s.World.ErrorCount);
+        var mine = log.Lines.Where(l => l.Message.Contains("DoomedCrate7731") || l.Message.Contains("MeshRenderer on 'Sign'")).ToList();
+        Assert.Equal(4, mine.Count);
+        Assert.All(mine, l => Assert.Equal(LogLevel.Debug, l.Level));
     }
 
     [Fact]

@@ -31,12 +31,23 @@ public class RewardTests
         coins.AddBonusCoins(30, 600);
 
         Assert.Equal((1800, 800), (coins.Coins, coins.CollectedCoins));
-        Assert.Equal("1.80K", game.CoinLabel.Value);
+        Assert.Equal(1800, CurrencyManager.SavedCoins);
+        // The balance and the store hold the reward at once; the label counts up as the icons land.
+        Assert.Equal("1.20K", game.CoinLabel.Value);
         var first = Assert.Single(game.Host.Sounds.Plays("CoinCollection"));
         Assert.Equal(1f, first.Volume, 4);
         Assert.Equal(pulses + 1, game.Host.Services.Haptics.Total);
 
-        game.Host.Seconds(3.5f);
+        var shown = new List<string>();
+        while (game.World.Clock.RealTime - start < 3.5 - 1e-6)
+        {
+            game.Host.Frame();
+            if (shown.Count == 0 || shown[^1] != game.CoinLabel.Value) shown.Add(game.CoinLabel.Value);
+        }
+        Assert.True(shown.Count >= 10, "the label jumped instead of counting: " + string.Join(" ", shown));
+        for (int i = 1; i < shown.Count; i++)
+            Assert.True(double.Parse(shown[i].TrimEnd('K'), System.Globalization.CultureInfo.InvariantCulture) > double.Parse(shown[i - 1].TrimEnd('K'), System.Globalization.CultureInfo.InvariantCulture), string.Join(" ", shown));
+        Assert.Equal("1.80K", game.CoinLabel.Value);
         Assert.Same(scene, game.ActiveScene);
         Assert.Equal(30, game.IconStarts.Count);
         for (int i = 1; i < 30; i++)

@@ -123,13 +123,20 @@ public sealed class RunnerLevelFileTests : IDisposable
     [InlineData("unknown track piece", "{ \"pieces\": [ { \"kind\": \"Volcano\", \"at\": 10 } ] }", "levels/runner/Level3.json: pieces[0].kind: \"Volcano\" is not a kind of track piece")]
     [InlineData("piece's own rule", "{ \"pieces\": [ { \"kind\": \"" + TestPost + "\", \"at\": 10, \"level\": 99 } ] }", "levels/runner/Level3.json: pieces[0].level: a post is at most level 30, was 99")]
     [InlineData("piece off the road", "{ \"pieces\": [ { \"kind\": \"" + TestPost + "\", \"at\": 10, \"x\": 9 } ] }", "levels/runner/Level3.json: pieces[0].x: must be from")]
-    public void A_broken_level_file_is_named_with_its_field_in_one_message_and_the_first_level_is_played_with_the_counter_kept(string fault, string json, string message)
+    public void A_broken_level_file_is_named_with_its_field_in_one_message_and_the_built_in_copy_of_that_level_is_played(string fault, string json, string message)
     {
         _ = fault;
         Write(RunnerLevelTemplates.FilePath(3), json);
         using var game = Game(3);
         game.StartInRunner();
-        AssertFellBackToLevel0(game, message, saved: 3);
+        var handler = game.World.FindObjectOfType<LevelHandler>()!;
+        Assert.Equal(3, handler.levelNo);
+        Assert.Equal("Level3", handler.loadlevel!.Name);
+        Assert.Equal(3, DataBase.GetLevel(RunnerScene.Name));
+        var error = Assert.Single(game.Log.Lines, l => l.Level is LogLevel.Error or LogLevel.Warning).Message;
+        Assert.Contains(message, error);
+        Assert.Contains("playing with the built-in copy", error);
+        Assert.Contains(Path.Combine("data", RunnerLevelTemplates.FilePath(3) + ".json"), error);
     }
 
     [Fact]
@@ -155,8 +162,8 @@ public sealed class RunnerLevelFileTests : IDisposable
     public void Each_piece_of_a_level_is_built_by_its_kind_at_its_distance_and_side_of_the_road_facing_along_it()
     {
         Posts.Clear();
-        Write(RunnerLevelTemplates.FilePath(0), Shipped(0).TrimEnd().TrimEnd('}') +
-            ", \"pieces\": [ { \"kind\": \"TestPost\", \"at\": 0, \"x\": 2, \"level\": 3 }, { \"kind\": \"TestPost\", \"at\": 120, \"x\": -1.5 } ] }");
+        Write(RunnerLevelTemplates.FilePath(0), LevelJson.With(Shipped(0), "pieces",
+            "[ { \"kind\": \"TestPost\", \"at\": 0, \"x\": 2, \"level\": 3 }, { \"kind\": \"TestPost\", \"at\": 120, \"x\": -1.5 } ]"));
         using var game = Game(0);
         game.StartInRunner();
         Assert.Equal(2, Posts.Count);

@@ -60,6 +60,7 @@ public sealed class AutoplayBotTests : IDisposable
     {
         using var game = new ContentGame(HouseAdsMode.Instant);
         var bot = AutoplayBot.Start(game.World);
+        bot.City.VisitChance = 0f; // the town is its own test
         game.Launch();
         Assert.True(game.Host.RunUntil(() => bot.IsSteering, 15f), game.Host.UI.Dump());
         Assert.True(game.Host.RunUntil(() => GameManagers.gameState == GameState.Complete, 120f), "the first level never ended");

@@ -55,6 +55,15 @@ public sealed class ContentGame : IDisposable
         Host.Frame();
     }
 
+    /// <summary>Starts straight in the free-play city, as <c>--scene FreePlayCity</c> does.</summary>
+    public void StartInCity()
+    {
+        GameContent.CreateRunServices(World);
+        World.Scenes.LoadScene(CityScene.Name);
+        Host.Frame();
+        Host.Frame();
+    }
+
     public SpiderController Controller => World.FindObjectOfType<SpiderController>() ?? throw new InvalidOperationException("no player in " + ActiveScene);
 
     public float Lateral => Controller.Transform.LocalPosition.X;

@@ -1,6 +1,7 @@
 using Skitter.Content.Scenes;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Services;
+using Skitter.Engine.UI;
 
 namespace Skitter.Game.Tests.Track;
 
@@ -228,6 +229,35 @@ public sealed class BoosterTests
         Assert.False(t.Host.UI.IsActive(BoosterButtons.ShieldButton));
         Assert.False(t.Host.UI.IsActive(BoosterButtons.SpecialButton));
         Assert.False(t.Host.UI.IsActive(BoosterButtons.SuperButton));
+
+        // Hidden means nothing drawn: no shadow, disc or badge of the column stays on the road.
+        t.Host.Frames(1);
+        var column = t.Host.UI.Get(BoosterButtons.GroupName);
+        foreach (var item in t.World.GetSystem<UISystem>().DrawList)
+            Assert.False(item.Element.Transform.IsChildOf(column.Transform), item.Element.Name + " is still drawn");
+    }
+
+    [Fact]
+    public void The_booster_column_is_small_and_hugs_the_right_edge_so_the_road_stays_clear()
+    {
+        using var t = new TrackGame().Start();
+        t.Play();
+        t.Host.Frames(1);
+        var screen = t.Host.UI.Get(RunnerScreens.CanvasName).GetCanvasRect();
+        var column = t.Host.UI.Get(BoosterButtons.GroupName).Transform;
+        float left = float.MaxValue;
+        int drawn = 0;
+        foreach (var item in t.World.GetSystem<UISystem>().DrawList)
+        {
+            if (!item.Element.Transform.IsChildOf(column)) continue;
+            drawn++;
+            left = MathF.Min(left, item.Bounds.X);
+            Assert.True(item.Bounds.XMax <= screen.XMax, item.Element.Name + " leaves the screen");
+        }
+        Assert.True(drawn > 0);
+        // Breathing buttons and captions included, the column keeps to the outer seventh of the screen
+        // (it used to take a fifth, hiding badges and gates at the right of the road).
+        Assert.True(left >= screen.XMax - screen.Width / 7f, $"the column starts at {left}, screen {screen}");
     }
 
     [Fact]

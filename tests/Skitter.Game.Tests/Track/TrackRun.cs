@@ -17,7 +17,7 @@ public sealed class TrackRun : IDisposable
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", RunnerLevelTemplates.FilePath(0) + ".json"));
         var file = Path.Combine(_designer, RunnerLevelTemplates.FilePath(0) + ".json");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, shipped.TrimEnd().TrimEnd('}') + ", \"pieces\": [ " + piecesJson + " ] }");
+        File.WriteAllText(file, Levels.LevelJson.With(shipped, "pieces", "[ " + piecesJson + " ]"));
         Game = new ContentGame();
         Game.World.Resources.InsertDataRoot(_designer);
         Game.StartInRunner();

@@ -31,6 +31,8 @@ public static class HealthLabelPrefab
         var canvas = UIFactory.CreateWorldCanvas(w, Name, Size);
         canvas.Transform.LocalScale = new Vector3(1f / UnitsPerMetre);
         var label = canvas.SceneObject.AddComponent<HealthUIHandler>();
+        // A crowd of badges (the arena's row of pick-ups) would pile up; the nearest ones win.
+        canvas.SceneObject.AddComponent<FloatingLabel>();
 
         var container = UIFactory.CreateRect("Container", canvas, Vector2.Zero, Vector2.Zero);
         container.Stretch();

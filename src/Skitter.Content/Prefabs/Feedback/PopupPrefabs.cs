@@ -6,14 +6,15 @@ using Skitter.Engine.UI;
 namespace Skitter.Content.Prefabs.Feedback;
 
 /// <summary>
-/// The popup templates: big outlined numbers in each kind's colour, the coin popup with a coin
-/// beside its number, and emotes drawn as round faces. Smile, Sad and Happy are faces alone (no
+/// The popup templates: big outlined numbers in each kind's colour, the points popup over an eaten
+/// spider with a pink star beside its number (no coin: eating pays none, and a coin icon would
+/// promise what the counter never shows), and emotes drawn as round faces. Smile, Sad and Happy are faces alone (no
 /// text label). Each rises, fades and returns itself to its pool through <see cref="PopupRiseAndFade"/>.
 /// </summary>
 public static class PopupPrefabs
 {
     private static readonly Color Outline = new(0.12f, 0.08f, 0.2f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.15f);
+    private static readonly Color Pink = new(1f, 0.45f, 0.85f);
     private static readonly Color FaceYellow = new(1f, 0.86f, 0.2f);
     private static readonly Color Ink = new(0.2f, 0.12f, 0.1f);
 
@@ -29,7 +30,7 @@ public static class PopupPrefabs
         PopupType.Damage => new Color(1f, 0.3f, 0.25f),
         PopupType.Angry => new Color(1f, 0.35f, 0.2f),
         PopupType.Cool => new Color(0.3f, 0.9f, 1f),
-        PopupType.Cash => Gold,
+        PopupType.Cash => Pink,
         _ => Color.White,
     };
 
@@ -45,7 +46,7 @@ public static class PopupPrefabs
         popup.sign = SignOf(type);
 
         bool icon = type != PopupType.Health && type != PopupType.Damage;
-        if (type == PopupType.Cash) Coin(rect, new Vector2(-110f, 0f));
+        if (type == PopupType.Cash) Star(rect, new Vector2(-110f, 0f));
         else if (icon) Face(rect, type, HasText(type) ? new Vector2(-110f, 0f) : Vector2.Zero);
 
         if (HasText(type))
@@ -65,12 +66,19 @@ public static class PopupPrefabs
         return root;
     }
 
-    // A gold disc with a darker rim and a bright inner face.
-    private static void Coin(UIRect parent, Vector2 at)
+    /// <summary>The name of the star beside the points of an eaten spider.</summary>
+    public const string PointsStarName = "PointsStar";
+
+    // A white star on a pink one: points, never a coin.
+    private static void Star(UIRect parent, Vector2 at)
     {
-        Disc("CoinRim", parent, at, 110f, new Color(0.85f, 0.55f, 0.05f));
-        Disc("CoinFace", parent, at, 84f, Gold);
-        Disc("CoinShine", parent, at + new Vector2(-16f, 18f), 24f, new Color(1f, 0.97f, 0.7f));
+        foreach (var (name, size, colour) in new[] { (PointsStarName, 128f, Outline), (PointsStarName + "Face", 108f, Pink), (PointsStarName + "Shine", 52f, Color.White) })
+        {
+            var img = UIFactory.CreateImage(name, parent, at, new Vector2(size, size), colour);
+            img.Sprite = "star";
+            img.PreserveAspect = true;
+            img.RaycastTarget = false;
+        }
     }
 
     private static void Face(UIRect parent, PopupType type, Vector2 at)

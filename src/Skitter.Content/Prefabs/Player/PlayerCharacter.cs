@@ -28,6 +28,10 @@ public static class PlayerCharacter
     public const string ShieldName = "ShieldBubble";
     public const string MagnetName = "Magnet";
     public const string MagnetRadiusName = "MagnetRadius";
+    public const string GlowName = "PlayerGlow";
+
+    /// <summary>The player's own colour: its badge rim and the glow round its feet, which no enemy carries.</summary>
+    public static readonly Color GlowColor = Color.FromHex("#FFC23D");
 
     /// <summary>Pick-up radius of the magnet, world units around the spider.</summary>
     public const float MagnetRadius = 5f;
@@ -40,6 +44,7 @@ public static class PlayerCharacter
 
     private static readonly Lazy<Mesh> Bubble = new(() => Primitives.Sphere(0.5f, 18, 12));
     private static readonly Lazy<Mesh> Ring = new(() => Primitives.Cylinder(1f, 0.03f, 40));
+    private static readonly Lazy<Mesh> GlowRing = new(() => Primitives.Torus(1f, 0.07f, 40, 6));
 
     /// <summary>Builds the character under <paramref name="player"/> and returns its handler (no model yet; the character upgrade puts it on).</summary>
     public static SpiderHandler Build(World world, SceneObject player, float scale)
@@ -75,6 +80,9 @@ public static class PlayerCharacter
     // The badge: a gold-rimmed dark plate with "LV" and the number, tipped back toward the camera
     // that rides behind and above. The label space carries the spider scale, so the per-level
     // positions (model units) land above the model's head.
+    /// <summary>The player's badge outranks every creature label in the floating-label layout.</summary>
+    public const int PlayerLabelPriority = 100;
+
     private static void Label(World world, SceneObject player, SpiderHandler handler, float scale)
     {
         var space = world.CreateObject(LabelSpaceName, player.Transform);
@@ -83,6 +91,8 @@ public static class PlayerCharacter
         canvas.Transform.LocalScale = new Vector3(1f / LabelUnitsPerMetre);
         canvas.Transform.LocalRotation = MathEx.Euler(22f, 0f, 0f);
         handler.levelCanvus = canvas.SceneObject;
+        // The player's own badge is placed before every enemy's, so it is never the one left out.
+        canvas.SceneObject.AddComponent<FloatingLabel>().Priority = PlayerLabelPriority;
 
         var container = UIFactory.CreateRect("LabelContainer", canvas, Vector2.Zero, new Vector2(190f, 110f));
         handler.levelContainer = container.SceneObject.AddComponent<TweenPlayer>().Add(new TweenPreset
@@ -134,12 +144,33 @@ public static class PlayerCharacter
         shield.SetActive(false);
         handler.shieldParticle = shield;
 
+        Glow(world, player, scale);
+
         handler.inDoor = Swirl(world, player, "InDoorPortal", new Color(0.55f, 0.35f, 1f), scale);
         handler.outDoor = Swirl(world, player, "OutDoorPortal", new Color(0.3f, 1f, 0.75f), scale);
 
         var popPoint = world.CreateObject("PopPoint", player.Transform);
         popPoint.Transform.LocalPosition = new Vector3(0f, 2.4f * scale, 0f);
         handler.popPoint = popPoint;
+    }
+
+    // A bright ring and a soft disc of the player's colour round its feet: among a crowd of
+    // spiders of the same models, the one that is the player reads at a glance.
+    private static void Glow(World world, SceneObject player, float scale)
+    {
+        var glow = world.CreateObject(GlowName, player.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        glow.Transform.LocalScale = new Vector3(1.25f * scale, 1f, 1.25f * scale);
+        var ring = glow.AddComponent<MeshRenderer>();
+        ring.Mesh = GlowRing.Value;
+        ring.Material = new Material(GlowColor) { Unlit = true, Emission = GlowColor };
+        var disc = world.CreateObject(GlowName + "Disc", glow.Transform).AddComponent<MeshRenderer>();
+        disc.Mesh = Ring.Value;
+        disc.Material = new Material(GlowColor.WithAlpha(0.3f)) { Transparent = true, Unlit = true };
+        glow.AddComponent<TweenPlayer>().Add(new TweenPreset
+        {
+            Id = "GlowPulse", Kind = TweenPresetKind.Scale, To = new Vector3(1.4f * scale, 1f, 1.4f * scale), Duration = 0.7f, Ease = Ease.InOutSine, Loops = -1, LoopType = LoopType.Yoyo, AutoPlay = true,
+        });
     }
 
     private static void Magnet(World world, SceneObject player, SpiderHandler handler)

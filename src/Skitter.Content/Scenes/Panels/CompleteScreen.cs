@@ -21,6 +21,7 @@ public static class CompleteScreen
     public const string NoThanksName = "NoThanks";
     public const string TryName = "TrySkin";
     public const string CoinSpawnName = "RewardCoinSpawn";
+    public const string CardName = "CompleteCard";
 
     /// <summary>The pieces the scene wires further.</summary>
     public readonly record struct Built(
@@ -32,6 +33,9 @@ public static class CompleteScreen
         var panel = PanelKit.Screen(canvas, Name);
         PanelKit.Backdrop(panel, PanelKit.Dim);
         BannerArea.Build(panel);
+        // An opaque card under the whole display, so no badge or gate of the world behind shows
+        // through the gaps between the skin card, the bonus bar and the buttons.
+        PanelKit.Card(CardName, panel, new Vector2(0, 190), new Vector2(940, 800), Palette.Night);
 
         var ribbon = UIFactory.CreateRect(TitleName + "Ribbon", panel, new Vector2(0, 735), new Vector2(760, 130));
         var gold = PanelKit.Card(TitleName + "Plate", ribbon, Vector2.Zero, new Vector2(760, 130), Palette.Gold, 65);
@@ -56,7 +60,7 @@ public static class CompleteScreen
         claim.OnClick.AddListener(bonus.GiveBonusCashAD);
         bonus.claim = claim;
 
-        var noThanks = UIFactory.CreateButton(NoThanksName, progression, new Vector2(0, -185), new Vector2(320, 50));
+        var noThanks = UIFactory.CreateButton(NoThanksName, progression, new Vector2(0, -170), new Vector2(320, 50));
         noThanks.SceneObject.GetComponent<Image>()!.Color = Color.Clear;
         PanelKit.Label(NoThanksName + "Caption", noThanks.Rect, Vector2.Zero, new Vector2(320, 50), "No, thanks", 42, Color.White, Palette.Ink, 5f);
 

@@ -86,9 +86,10 @@ public static class PanelKit
     }
 
     /// <summary>A small "AD" tag on an offer button, so the player knows a short video pays for it.</summary>
-    public static void AdBadge(Button button, Vector2 position)
+    public static void AdBadge(Button button, Vector2 position, float scale = 1f)
     {
         var badge = UIFactory.CreateImage(button.Name + "AdBadge", button.Rect, position, new Vector2(88, 58), Palette.Gold);
+        badge.Transform.LocalScale = new Vector3(scale, scale, 1f);
         badge.CornerRadius = 18;
         badge.RaycastTarget = false;
         Label(button.Name + "AdLabel", badge.Rect, new Vector2(0, 2), new Vector2(84, 54), "AD", 36, Palette.Ink);

@@ -39,6 +39,9 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     private Transform? _fxTransform;
     private Vector2 _fxPivot;
 
+    // The current canvas's opacity (a floating label fading in).
+    private float _opacity = 1f;
+
     /// <summary>Loads the system sans font (see <see cref="FontLocator"/>), paints the sprites and renders the skin pictures.</summary>
     public UiRenderer() : this(FontLocator.FindSans) { }
 
@@ -94,6 +97,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         float scale = 1f;
         CanvasBasis basis = default;
         _fxActive = false;
+        _opacity = 1f;
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
@@ -104,6 +108,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
                 canvas = it.Canvas;
                 if (inWorld) basis = new CanvasBasis(canvas);
                 else scale = canvas.ScaleFactor;
+                _opacity = canvas.Opacity;
             }
             UiPlacement p;
             if (!inWorld) p = UiPlacement.OnScreen(it, scale, map);
@@ -141,6 +146,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
             else if (state == ButtonVisualState.Disabled) color = UiColors.Grey(color, 0.75f);
         }
         else if (_fxActive && _fxDisabled) color = UiColors.Grey(color, 0.75f);
+        if (_opacity < 1f) color = color.WithAlpha(color.A * _opacity);
 
         bool turned = p.Rotated;
         Vector2 topLeft;

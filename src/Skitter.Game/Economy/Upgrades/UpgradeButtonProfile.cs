@@ -54,14 +54,10 @@ public class UpgradeButtonProfile : Behaviour
     protected override void Awake()
     {
         InitData();
-        GameManagers.onGameplay += SetTextAndData;
+        // Hidden by the gameplay panel, the card still hears play start and refreshes for the next visit.
+        Subscribe(() => GameManagers.onGameplay += SetTextAndData, () => GameManagers.onGameplay -= SetTextAndData);
+        SubscribeWhileEnabled(() => GameManagers.OnRewardGranted += PurchaseUpgradeOnAd, () => GameManagers.OnRewardGranted -= PurchaseUpgradeOnAd);
     }
-
-    protected override void OnEnable() => GameManagers.OnRewardGranted += PurchaseUpgradeOnAd;
-
-    protected override void OnDisable() => GameManagers.OnRewardGranted -= PurchaseUpgradeOnAd;
-
-    protected override void OnDestroy() => GameManagers.onGameplay -= SetTextAndData;
 
     protected override void Start() => SetTextAndData();
 

@@ -12,7 +12,8 @@ using Skitter.Engine.UI;
 public class BonusChoser : Behaviour
 {
     /// <summary>The first pointer created.</summary>
-    public static BonusChoser? Instance;
+    public static BonusChoser? Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
+    private static readonly WorldLocal<BonusChoser?> s_Instance = new();
 
     /// <summary>Kept for the designer; no rule reads it.</summary>
     public SceneObject? CashSpawnPoint;

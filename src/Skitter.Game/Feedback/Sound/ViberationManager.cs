@@ -7,17 +7,17 @@ using Skitter.Engine.Services;
 /// </summary>
 public class ViberationManager : Behaviour
 {
-    private static ViberationManager? _instance;
+    private static readonly WorldLocal<ViberationManager?> s_instance = new();
 
     /// <summary>The first manager created in the scene, or null when none lives.</summary>
-    public static ViberationManager? Instance => _instance != null && _instance.IsAlive ? _instance : null;
+    public static ViberationManager? Instance => s_instance.Value != null && s_instance.Value.IsAlive ? s_instance.Value : null;
 
     /// <summary>Designer switch; there is no player setting for it.</summary>
     public bool canVibrate;
 
     protected override void Awake()
     {
-        if (Instance == null) _instance = this;
+        if (Instance == null) s_instance.Value = this;
     }
 
     public void LightVibrate() => Pulse();

@@ -10,11 +10,13 @@ namespace Korvane.Timers;
 /// </summary>
 public class FunctionTimer
 {
-    /// <summary>The timers that have not fired yet.</summary>
-    public static List<FunctionTimer>? activeTimerList;
+    /// <summary>The running world's timers that have not fired yet.</summary>
+    public static List<FunctionTimer>? activeTimerList { get => s_activeTimerList.Value; set => s_activeTimerList.Value = value; }
+    private static readonly WorldLocal<List<FunctionTimer>?> s_activeTimerList = new(() => new List<FunctionTimer>());
 
     // Parent of every timer object, made on first use in each world so timers stay together in the scene.
-    private static SceneObject? initGameObject;
+    private static SceneObject? initGameObject { get => s_initGameObject.Value; set => s_initGameObject.Value = value; }
+    private static readonly WorldLocal<SceneObject?> s_initGameObject = new();
 
     /// <summary>The call to make.</summary>
     public Action action;

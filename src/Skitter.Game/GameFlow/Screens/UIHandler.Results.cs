@@ -68,6 +68,9 @@ public partial class UIHandler
         if (delay > 0f) yield return new WaitForSeconds(delay);
         ShowResultBanner();
         ActivePanel(freeplay: true, gameplay: false, home: false, complete: false, fail: false);
+        var references = World.FindObjectOfType<RefrenceManager>();
+        var shifting = references != null ? references.playerShifting : null;
+        if (shifting != null && shifting.IsAlive) shifting.DisableFreePlay();
         FirebaseManager.atFirebaseInstance?.SendFreePlayComplete(levelNo);
         ViberationManager.Instance?.MediumVibrate();
         PlaySound(SoundHandler.Instance.Gamefail);

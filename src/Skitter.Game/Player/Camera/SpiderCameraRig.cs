@@ -22,13 +22,13 @@ public sealed class SpiderCameraRig
     /// <summary>The states in the order their cameras are made.</summary>
     public static readonly string[] States = { GamePlay, BonusLevel, EndPointCam, Fight, FreePlay };
 
-    private static AnimatorController? _stateMachine;
+    private static readonly Lazy<AnimatorController> s_stateMachine = new(BuildStateMachine);
     private readonly Dictionary<string, VirtualCamera> _cameras = new(StringComparer.Ordinal);
 
     private SpiderCameraRig(SceneObject root) { Root = root; }
 
     /// <summary>The camera states shared by every rig (a designer asset: one for the run).</summary>
-    public static AnimatorController StateMachineController => _stateMachine ??= BuildStateMachine();
+    public static AnimatorController StateMachineController => s_stateMachine.Value;
 
     /// <summary>The rig's root: state machine, state-driven rig and camera controller live here.</summary>
     public SceneObject Root { get; }
@@ -119,9 +119,10 @@ public sealed class SpiderCameraRig
     {
         new(GamePlay, new Vector3(0f, 6f, -7.5f), new Vector3(0f, 0.5f, 5f), 0.5f, true, 55f, 0f, null),
         new(BonusLevel, new Vector3(0f, 7.5f, -8.5f), new Vector3(0f, 0.5f, 6f), 0.5f, true, 58f, 0f, null),
-        new(EndPointCam, new Vector3(0f, 10f, -10f), new Vector3(0f, 0f, 4f), 0.5f, true, 60f, 0f, 1.2f),
+        new(EndPointCam, new Vector3(5f, 11f, -6.5f), new Vector3(0f, 0f, 5f), 0.5f, true, 60f, 0f, 1.2f),
         new(Fight, new Vector3(3f, 4.5f, -6f), new Vector3(0f, 0.5f, 1.5f), 1f, true, 55f, 0f, null),
-        new(FreePlay, new Vector3(0f, 12f, -9f), new Vector3(0f, 0f, 2f), 1f, false, 60f, 0.2f, 1.2f),
+        // The city spider is two and a half times its track size: the city view stands well back.
+        new(FreePlay, new Vector3(0f, 21f, -15f), new Vector3(0f, 0f, 3f), 1f, false, 55f, 0.2f, 1.2f),
     };
 
     private VirtualCamera MakeView(Transform target, View view)

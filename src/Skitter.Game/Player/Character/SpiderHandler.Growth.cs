@@ -44,6 +44,9 @@ public partial class SpiderHandler
         PlayClip(SoundHandler.Instance.Upgrade);
         ViberationManager.Instance?.MediumVibrate();
         SetLevelCanvus(currentLevelCount);
+        if (!isFreePlay) return;
+        var bar = FreePlayHealthSystem.Instance;
+        if (bar != null && bar.IsAlive) bar.EnableHealthBar();
     }
 
     private void CheckLevel()

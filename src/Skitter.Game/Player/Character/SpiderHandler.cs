@@ -30,7 +30,8 @@ public partial class SpiderHandler : Behaviour
     private static readonly WaitForSeconds MagnetWait = new(MagnetSeconds);
 
     /// <summary>Raised with the current level whenever the model or the booster state changes; labels of enemies recolour on it.</summary>
-    public static event Action<SpiderLevel>? onCHaracterUpgrade;
+    public static event Action<SpiderLevel>? onCHaracterUpgrade { add => s_onCHaracterUpgrade.Value += value; remove => s_onCHaracterUpgrade.Value -= value; }
+    private static readonly WorldLocal<Action<SpiderLevel>?> s_onCHaracterUpgrade = new();
 
     /// <summary>The animator of the current model.</summary>
     public Animator? currentAnimator;
@@ -94,7 +95,7 @@ public partial class SpiderHandler : Behaviour
     protected override void OnDestroy()
     {
         GameManagers.onGameplay -= StartWalking;
-        onCHaracterUpgrade = null;
+        s_onCHaracterUpgrade.Value = null;
     }
 
     private void StartWalking()
@@ -213,7 +214,7 @@ public partial class SpiderHandler : Behaviour
         MagnetDisable();
     }
 
-    private void RaiseUpgrade() => onCHaracterUpgrade?.Invoke(currentSpiderLevel);
+    private void RaiseUpgrade() => s_onCHaracterUpgrade.Value?.Invoke(currentSpiderLevel);
 
     private static void RestartReaction(TweenPlayer? player, string id)
     {

@@ -9,7 +9,8 @@ using Skitter.Engine.Resources;
 public class SpiderUpgradeManager : Behaviour
 {
     /// <summary>The run's table; null until the first manager is created.</summary>
-    public static SpiderUpgradeManager? instance;
+    public static SpiderUpgradeManager? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    private static readonly WorldLocal<SpiderUpgradeManager?> s_instance = new();
 
     /// <summary>The models by level (designer-set).</summary>
     public InsectDataSheet? profiles;

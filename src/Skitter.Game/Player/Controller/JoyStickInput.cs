@@ -9,13 +9,14 @@ namespace STONEWAKE.CharacterController3;
 /// <see cref="Radius"/>, at most 1 long; a floating stick (not static) drags its centre along when
 /// the finger goes past the rim, so turning back responds at once.
 /// </summary>
-public class JoyStickInput : PointerInput
+public partial class JoyStickInput : PointerInput
 {
     // Below this squared length a direction counts as none (no stick left over from the last touch).
     private const float NoDirectionSquared = 1e-10f;
 
     /// <summary>The last joystick made.</summary>
-    public static JoyStickInput? instance;
+    public static JoyStickInput? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    private static readonly WorldLocal<JoyStickInput?> s_instance = new();
 
     /// <summary>Stick deflection, length 0..1 (x right, y up on the screen).</summary>
     public Vector2 m_JoystickDirection;

@@ -1,3 +1,5 @@
+using Skitter.Engine.Core;
+
 /// <summary>
 /// The shield booster of the scene: a burst of speed during which hurdles let the spider pass and
 /// enemies cannot hurt it. Started by the shield pick-up, a rewarded-ad button or a shielded start;
@@ -6,10 +8,12 @@
 public class ShieldBoost : TimedBooster
 {
     /// <summary>Raised when a shield starts.</summary>
-    public static event Action? onShieldBoostEnter;
+    public static event Action? onShieldBoostEnter { add => s_onShieldBoostEnter.Value += value; remove => s_onShieldBoostEnter.Value -= value; }
+    private static readonly WorldLocal<Action?> s_onShieldBoostEnter = new();
 
     /// <summary>Raised when a shield ends.</summary>
-    public static event Action? onShieldBoostExit;
+    public static event Action? onShieldBoostExit { add => s_onShieldBoostExit.Value += value; remove => s_onShieldBoostExit.Value -= value; }
+    private static readonly WorldLocal<Action?> s_onShieldBoostExit = new();
 
     /// <summary>Set when a shield has been applied; never cleared, so a later early end restores the speeds again.</summary>
     public bool isShieldApply;
@@ -23,8 +27,8 @@ public class ShieldBoost : TimedBooster
 
     protected override void OnDestroy()
     {
-        onShieldBoostEnter = null;
-        onShieldBoostExit = null;
+        s_onShieldBoostEnter.Value = null;
+        s_onShieldBoostExit.Value = null;
         GameManagers.onGameplay -= AddData;
         GameManagers.onLevelFail -= KillAllAnimation;
         GameManagers.onLevelFail -= EndSpecialBooster;
@@ -39,7 +43,7 @@ public class ShieldBoost : TimedBooster
         if (!spiderHandler) return;
         StoreSpeedsIfAwaited();
         isShieldApply = true;
-        onShieldBoostEnter?.Invoke();
+        s_onShieldBoostEnter.Value?.Invoke();
         spiderHandler!.ApplySHield();
         PlayBoostFeedback();
         StartBoost();
@@ -55,7 +59,7 @@ public class ShieldBoost : TimedBooster
 
     protected override void OnBoostEnded()
     {
-        onShieldBoostExit?.Invoke();
+        s_onShieldBoostExit.Value?.Invoke();
         if (spiderHandler) spiderHandler!.ResetApplySHield();
     }
 }

@@ -1,3 +1,5 @@
+using Skitter.Engine.Core;
+
 /// <summary>
 /// The special booster of the scene: a burst of speed during which every enemy spider is edible.
 /// Started by a rewarded-ad button or a track pick-up; ended early at the end point and when the
@@ -6,10 +8,12 @@
 public class SpecialBooster : TimedBooster
 {
     /// <summary>Raised when a special boost starts.</summary>
-    public static event Action? onSpecialBoostEnter;
+    public static event Action? onSpecialBoostEnter { add => s_onSpecialBoostEnter.Value += value; remove => s_onSpecialBoostEnter.Value -= value; }
+    private static readonly WorldLocal<Action?> s_onSpecialBoostEnter = new();
 
     /// <summary>Raised when a special boost ends.</summary>
-    public static event Action? onSpecialBoostExit;
+    public static event Action? onSpecialBoostExit { add => s_onSpecialBoostExit.Value += value; remove => s_onSpecialBoostExit.Value -= value; }
+    private static readonly WorldLocal<Action?> s_onSpecialBoostExit = new();
 
     protected override void Awake()
     {
@@ -20,8 +24,8 @@ public class SpecialBooster : TimedBooster
 
     protected override void OnDestroy()
     {
-        onSpecialBoostEnter = null;
-        onSpecialBoostExit = null;
+        s_onSpecialBoostEnter.Value = null;
+        s_onSpecialBoostExit.Value = null;
         GameManagers.onGameplay -= AddData;
         GameManagers.onLevelFail -= KillAllAnimation;
         GameManagers.onLevelFail -= EndSpecialBooster;
@@ -35,7 +39,7 @@ public class SpecialBooster : TimedBooster
     {
         if (!spiderHandler) return;
         StoreSpeedsIfAwaited();
-        onSpecialBoostEnter?.Invoke();
+        s_onSpecialBoostEnter.Value?.Invoke();
         spiderHandler!.ApplySpecialBooster();
         PlayBoostFeedback();
         StartBoost();
@@ -50,7 +54,7 @@ public class SpecialBooster : TimedBooster
 
     protected override void OnBoostEnded()
     {
-        onSpecialBoostExit?.Invoke();
+        s_onSpecialBoostExit.Value?.Invoke();
         if (spiderHandler) spiderHandler!.ResetSpecialBooster();
     }
 }

@@ -4,7 +4,8 @@ using Skitter.Engine.Core;
 public class SpecialBossterOnAd : Behaviour
 {
     /// <summary>The first one created.</summary>
-    public static SpecialBossterOnAd? Instance;
+    public static SpecialBossterOnAd? Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
+    private static readonly WorldLocal<SpecialBossterOnAd?> s_Instance = new();
 
     private Action? _onReward;
 

@@ -1,3 +1,5 @@
+using Skitter.Engine.Core;
+
 /// <summary>
 /// The super booster of the scene: the biggest burst of speed, announced with a fifth of its extra
 /// speed ×2 (<see cref="boosterSpeed"/> / 2.5) so racers can keep up; the booster buttons hide while
@@ -9,13 +11,16 @@ public class SuperBooster : TimedBooster
     public const float AnnouncedSpeedDivisor = 2.5f;
 
     /// <summary>The scene's super booster, set when it is created.</summary>
-    public static SuperBooster? instance;
+    public static SuperBooster? instance { get => s_instance.Value; set => s_instance.Value = value; }
+    private static readonly WorldLocal<SuperBooster?> s_instance = new();
 
     /// <summary>Raised with <see cref="TimedBooster.boosterSpeed"/> / 2.5 once a super boost's speed is on.</summary>
-    public static event Action<float>? onSupperBoostEnter;
+    public static event Action<float>? onSupperBoostEnter { add => s_onSupperBoostEnter.Value += value; remove => s_onSupperBoostEnter.Value -= value; }
+    private static readonly WorldLocal<Action<float>?> s_onSupperBoostEnter = new();
 
     /// <summary>Raised when a super boost ends.</summary>
-    public static event Action? onSupperBoostExit;
+    public static event Action? onSupperBoostExit { add => s_onSupperBoostExit.Value += value; remove => s_onSupperBoostExit.Value -= value; }
+    private static readonly WorldLocal<Action?> s_onSupperBoostExit = new();
 
     protected override void Awake()
     {
@@ -25,8 +30,8 @@ public class SuperBooster : TimedBooster
 
     protected override void OnDestroy()
     {
-        onSupperBoostEnter = null;
-        onSupperBoostExit = null;
+        s_onSupperBoostEnter.Value = null;
+        s_onSupperBoostExit.Value = null;
         if (instance == this) instance = null;
         GameManagers.onLevelFail -= KillAllAnimation;
     }
@@ -43,7 +48,7 @@ public class SuperBooster : TimedBooster
         StartBoost();
     }
 
-    protected override void OnBoostRunning() => onSupperBoostEnter?.Invoke(boosterSpeed / AnnouncedSpeedDivisor);
+    protected override void OnBoostRunning() => s_onSupperBoostEnter.Value?.Invoke(boosterSpeed / AnnouncedSpeedDivisor);
 
-    protected override void OnBoostEnded() => onSupperBoostExit?.Invoke();
+    protected override void OnBoostEnded() => s_onSupperBoostExit.Value?.Invoke();
 }

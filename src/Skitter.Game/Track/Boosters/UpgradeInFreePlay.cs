@@ -20,11 +20,21 @@ public class UpgradeInFreePlay : Behaviour
 
     private Action? _onReward;
 
-    protected override void Awake() => GameManagers.onFreePlay += OnFreePlay;
+    // The state event comes only when free play is over, so the city's bar would never learn of a
+    // level-up won inside the city; hearing the spider's arrival too keeps the bar's badge true.
+    protected override void Awake()
+    {
+        GameManagers.onFreePlay += OnFreePlay;
+        PlayerShifting.OnPlayerInFreePlay += OnFreePlay;
+    }
 
-    protected override void OnDestroy() => GameManagers.onFreePlay -= OnFreePlay;
+    protected override void OnDestroy()
+    {
+        GameManagers.onFreePlay -= OnFreePlay;
+        PlayerShifting.OnPlayerInFreePlay -= OnFreePlay;
+    }
 
-    /// <summary>Free play started.</summary>
+    /// <summary>Free play started (the spider arrived in the city, or free play ended).</summary>
     public void OnFreePlay() => infreeplay = true;
 
     protected override void OnTriggerEnter(Collider other)

@@ -43,6 +43,9 @@ public class CuttFail : Behaviour
     protected override void Awake()
     {
         spiderController = RefrenceManager.Instance.spiderController;
+        // The shield pair is heard only while the cutter is on the road and switched on.
+        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostEnter += ActivateShield, () => ShieldBoost.onShieldBoostEnter -= ActivateShield);
+        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostExit += DeactivateShield, () => ShieldBoost.onShieldBoostExit -= DeactivateShield);
     }
 
     /// <summary>The shield started.</summary>
@@ -50,18 +53,6 @@ public class CuttFail : Behaviour
 
     /// <summary>The shield ended.</summary>
     public void DeactivateShield() => isShield = false;
-
-    protected override void OnEnable()
-    {
-        ShieldBoost.onShieldBoostEnter += ActivateShield;
-        ShieldBoost.onShieldBoostExit += DeactivateShield;
-    }
-
-    protected override void OnDisable()
-    {
-        ShieldBoost.onShieldBoostEnter -= ActivateShield;
-        ShieldBoost.onShieldBoostExit -= DeactivateShield;
-    }
 
     protected override void OnTriggerEnter(Collider other)
     {

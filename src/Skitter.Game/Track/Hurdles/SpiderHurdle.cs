@@ -21,16 +21,11 @@ public class SpiderHurdle : Behaviour
     /// <summary>The shield ended.</summary>
     public void DeactivateShield() => isShield = false;
 
-    protected override void OnEnable()
+    // The shield pair is heard only while the hurdle is on the road and switched on.
+    protected override void Awake()
     {
-        ShieldBoost.onShieldBoostEnter += ActivateShield;
-        ShieldBoost.onShieldBoostExit += DeactivateShield;
-    }
-
-    protected override void OnDisable()
-    {
-        ShieldBoost.onShieldBoostEnter -= ActivateShield;
-        ShieldBoost.onShieldBoostExit -= DeactivateShield;
+        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostEnter += ActivateShield, () => ShieldBoost.onShieldBoostEnter -= ActivateShield);
+        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostExit += DeactivateShield, () => ShieldBoost.onShieldBoostExit -= DeactivateShield);
     }
 
     protected override void OnTriggerEnter(Collider other)
