@@ -32,6 +32,7 @@ public static class GameContent
         new(MovementPath, typeof(Movement)),
         new(RunnerScene.DataPath, typeof(RunnerSceneData)),
         new(BonusScene.DataPath, typeof(BonusSceneData)),
+        new(BonusScene.RaceSpeedPath, typeof(SpeedDataSheet)),
         new(Prefabs.Swords.SwordRing.DataPath, typeof(Prefabs.Swords.SwordRingData)),
         new(Pieces.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
         new(Prefabs.Track.CollectablePrefabs.FoodPath, typeof(Prefabs.Track.FoodSheetData)),

@@ -11,6 +11,8 @@ public static class GameContentChecks
         new LevelFilesCheck(),
         new LevelFilesCheck("levels/shooting", typeof(Levels.Shooting.ShootingLevelData)),
         new LevelFilesCheck(Prefabs.Shooting.Weapons.Folder.TrimEnd('/'), typeof(Prefabs.Shooting.WeaponFile), Prefabs.Shooting.Weapons.ListPath),
+        new LevelFilesCheck("levels/race", typeof(Levels.Race.RaceLevelData)),
+        new LevelFilesCheck("sheets/race", typeof(Levels.Race.RaceLineUpData), Scenes.BonusScene.RaceSpeedPath),
     };
 
     /// <summary>Syntax first, then each sheet the game reads field by field, then the folders of level and weapon files, the city's files and the race files.</summary>

@@ -30,6 +30,9 @@ public static class BonusScene
     /// <summary>Name of the object whose move-speed effect sets the player's race speed (its saved keys start with it).</summary>
     public const string RaceSpeedName = "RaceSpeed";
 
+    /// <summary>Resource path of the shipped race speed sheet, the one data/scenes/Bonus.json names.</summary>
+    public const string RaceSpeedPath = "sheets/race/RaceSpeed";
+
     public static SceneRecipe Recipe { get; } = new(Name, Build);
 
     /// <summary>Height of the player's placement label above its root, metres per unit of spider size.</summary>

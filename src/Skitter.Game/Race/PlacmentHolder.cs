@@ -29,9 +29,7 @@ public class PlacmentHolder : Behaviour
     /// <summary>The place last shown (0 before the first numbering).</summary>
     public int placementNumber;
 
-    protected override void Awake() => GameManagers.onGameplay += OnRaceStart;
-
-    protected override void OnDestroy() => GameManagers.onGameplay -= OnRaceStart;
+    protected override void Awake() => Subscribe(() => GameManagers.onGameplay += OnRaceStart, () => GameManagers.onGameplay -= OnRaceStart);
 
     /// <summary>Shows <paramref name="n"/> as the place.</summary>
     public void SetPlacementNumber(int n)

@@ -48,18 +48,10 @@ public class RacerAi : Behaviour
     protected override void Awake()
     {
         if (splineMove) splineCurrentSpeed = splineMove!.FollowSpeed;
-        GameManagers.onGameplay += AssignSpeed;
-        GameManagers.onLevelFail += OnGameFail;
-        SuperBooster.onSupperBoostEnter += UpDateSpeed;
-        ShieldBoost.onShieldBoostEnter += UpDateSpeedOnShield;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManagers.onGameplay -= AssignSpeed;
-        GameManagers.onLevelFail -= OnGameFail;
-        SuperBooster.onSupperBoostEnter -= UpDateSpeed;
-        ShieldBoost.onShieldBoostEnter -= UpDateSpeedOnShield;
+        Subscribe(() => GameManagers.onGameplay += AssignSpeed, () => GameManagers.onGameplay -= AssignSpeed);
+        Subscribe(() => GameManagers.onLevelFail += OnGameFail, () => GameManagers.onLevelFail -= OnGameFail);
+        Subscribe(() => SuperBooster.onSupperBoostEnter += UpDateSpeed, () => SuperBooster.onSupperBoostEnter -= UpDateSpeed);
+        Subscribe(() => ShieldBoost.onShieldBoostEnter += UpDateSpeedOnShield, () => ShieldBoost.onShieldBoostEnter -= UpDateSpeedOnShield);
     }
 
     // x and z are eased back to the path; y is left to whatever carries the racer up and down.

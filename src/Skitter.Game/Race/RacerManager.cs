@@ -52,8 +52,8 @@ public class RacerManager : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onGameplay += RaceStart;
-        GameManagers.onGameplay += SetAnimatorSpeed;
+        Subscribe(() => GameManagers.onGameplay += RaceStart, () => GameManagers.onGameplay -= RaceStart);
+        Subscribe(() => GameManagers.onGameplay += SetAnimatorSpeed, () => GameManagers.onGameplay -= SetAnimatorSpeed);
         if (isTesting)
         {
             raceIndex = TestIndex;
@@ -69,12 +69,6 @@ public class RacerManager : Behaviour
         AssignAi(progress);
         if (moveSpeedUpgrade) moveSpeedUpgrade!.UpgradeThisProfile(progress);
         RacerProgress = progress + 1;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManagers.onGameplay -= RaceStart;
-        GameManagers.onGameplay -= SetAnimatorSpeed;
     }
 
     protected override void Update()

@@ -6,9 +6,7 @@ public class StartPoint : Behaviour
 {
     public TweenPlayer? flag1, flag2;
 
-    protected override void Awake() => GameManagers.onGameplay += OnraceStart;
-
-    protected override void OnDestroy() => GameManagers.onGameplay -= OnraceStart;
+    protected override void Awake() => Subscribe(() => GameManagers.onGameplay += OnraceStart, () => GameManagers.onGameplay -= OnraceStart);
 
     /// <summary>Restarts both flags' tweens.</summary>
     public void OnraceStart()

@@ -177,7 +177,7 @@ public sealed class RaceRulesTests
     }
 
     [Fact]
-    public void A_short_line_up_races_its_missing_slots_from_the_first_with_one_log_line_and_a_broken_one_races_all_from_it()
+    public void A_short_line_up_races_its_missing_slots_from_the_first_with_one_log_line_and_a_broken_one_races_its_built_in_copy()
     {
         using var race = new RaceGame();
         race.WriteData("sheets/race/LineUp1", """{ "racerSpdierDatas": [ { "RacerSpider": "SpiderLevel12", "Speed": 9.9, "AiName": "Solo" } ] }""");
@@ -188,10 +188,10 @@ public sealed class RaceRulesTests
         var first = LineUpSpeeds(race, 0);
         Assert.Equal(new[] { 9.9f, first[1], first[2], first[3] }, race.Manager.ais.Select(ai => ai.speed).ToArray());
         Assert.Single(race.Game.Log.Lines, l => l.Item2.Contains("they race from line-up 0"));
-        Assert.Contains(race.Game.Log.Lines, l => l.Item2.Contains("race line-up sheets/race/LineUp2 cannot be used") && l.Item2.Contains("racerSpdierDatas[0].Speed"));
+        Assert.Contains(race.Game.Log.Lines, l => l.Item2.Contains("LineUp2.json: racerSpdierDatas[0].Speed") && l.Item2.Contains("built-in copy"));
 
         race.Manager.AssignAi(2);
-        Assert.Equal(first, race.Manager.ais.Select(ai => ai.speed).ToArray());
+        Assert.Equal(new[] { 10.0f, 10.6f, 11.2f, 11.7f }, race.Manager.ais.Select(ai => ai.speed).ToArray());
     }
 
     [Fact]

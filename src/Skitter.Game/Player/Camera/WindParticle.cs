@@ -9,14 +9,8 @@ public class WindParticle : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onGameplay += OnRaceStart;
-        GameManagers.onLevelComplete += OnRaceComplete;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManagers.onGameplay -= OnRaceStart;
-        GameManagers.onLevelComplete -= OnRaceComplete;
+        Subscribe(() => GameManagers.onGameplay += OnRaceStart, () => GameManagers.onGameplay -= OnRaceStart);
+        Subscribe(() => GameManagers.onLevelComplete += OnRaceComplete, () => GameManagers.onLevelComplete -= OnRaceComplete);
     }
 
     /// <summary>Play starts: the wind blows.</summary>
