@@ -49,6 +49,20 @@ public sealed class FrameRendererList : IDisposable
         }
     }
 
+    /// <summary>Lets every layer do its between-frames work (<see cref="IFrameRenderer.AfterPresent"/>).</summary>
+    public void AfterPresentAll()
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var r = _entries[i].Renderer;
+            try { r.AfterPresent(); }
+            catch (Exception e)
+            {
+                if (_reported.Add(r)) Log.Error($"{r.GetType().Name} failed between frames (further failures of it are not logged): {e}");
+            }
+        }
+    }
+
     public void Dispose()
     {
         for (int i = _entries.Count - 1; i >= 0; i--)

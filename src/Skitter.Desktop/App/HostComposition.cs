@@ -17,7 +17,7 @@ public static class HostComposition
     public static void Compose(FrameRendererList renderers, World world, Func<Window.Letterbox> picture)
     {
         renderers.Add(FrameLayer.World, new WorldRenderer());
-        renderers.Add(FrameLayer.Ui, new UiRenderer());
+        renderers.Add(FrameLayer.Ui, new UiRenderer(deferSkinPictures: true));
         // The engine polls its device at the start of each frame; while the pause overlay is open the
         // world does not step, so clicks on the overlay never reach the game.
         world.GetSystem<InputSystem>().Source = new RaylibInputSource(() =>

@@ -5,7 +5,7 @@ using Skitter.Engine.Core;
 namespace Skitter.Desktop.App;
 
 /// <summary>
-/// The player's host settings (volumes, mute, fullscreen, colour-blind mode) and the remembered
+/// The player's host settings (volumes, mute, fullscreen, colour-blind mode, anti-aliasing) and the remembered
 /// window placement, read from and written to an <see cref="IPreferenceStore"/> under the keys below.
 /// The world gets this object as a service; the game reads <see cref="ColorBlindMode"/> from it or
 /// from the store under <see cref="ColorBlindKey"/>.
@@ -18,6 +18,7 @@ public sealed class HostSettings
     public const string MutedKey = "settings.muted";
     public const string FullscreenKey = "settings.fullscreen";
     public const string ColorBlindKey = PlayerSettings.ColorBlindKey;
+    public const string AntiAliasingKey = "settings.antiAliasing";
     public const string WindowWidthKey = "window.width";
     public const string WindowHeightKey = "window.height";
     public const string WindowXKey = "window.x";
@@ -48,6 +49,12 @@ public sealed class HostSettings
     /// <summary>Shapes beside colours wherever colour alone tells something (eat-or-flee labels).</summary>
     public bool ColorBlindMode { get; set; }
 
+    /// <summary>
+    /// 4× multisampling of the window's picture. The window's pixel format is fixed when it opens, so a
+    /// change takes effect at the next start. Off by default: on software GL it doubles the frame.
+    /// </summary>
+    public bool AntiAliasing { get; set; }
+
     /// <summary>Windowed size in screen pixels (kept while fullscreen).</summary>
     public int WindowWidth { get => _width; set => _width = Math.Max(MinWidth, value); }
 
@@ -76,6 +83,7 @@ public sealed class HostSettings
             Muted = store.GetInt(MutedKey) != 0,
             Fullscreen = store.GetInt(FullscreenKey) != 0,
             ColorBlindMode = store.GetInt(ColorBlindKey) != 0,
+            AntiAliasing = store.GetInt(AntiAliasingKey) != 0,
             WindowWidth = store.GetInt(WindowWidthKey, DefaultWidth),
             WindowHeight = store.GetInt(WindowHeightKey, DefaultHeight),
         };
@@ -92,6 +100,7 @@ public sealed class HostSettings
         store.SetInt(MutedKey, Muted ? 1 : 0);
         store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
         store.SetInt(ColorBlindKey, ColorBlindMode ? 1 : 0);
+        store.SetInt(AntiAliasingKey, AntiAliasing ? 1 : 0);
         store.SetInt(WindowWidthKey, WindowWidth);
         store.SetInt(WindowHeightKey, WindowHeight);
         if (WindowPosition is { } p)

@@ -11,4 +11,10 @@ public interface IFrameRenderer
 {
     /// <summary>Draws this layer of <paramref name="world"/> into a drawable of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     void Draw(World world, int width, int height);
+
+    /// <summary>
+    /// Called after each frame is presented, outside drawing: room for work the first frames did not
+    /// need (rendering pictures that are shown later), so the window shows sooner.
+    /// </summary>
+    void AfterPresent() { }
 }

@@ -10,7 +10,7 @@ namespace Skitter.Desktop.Overlays;
 
 /// <summary>
 /// The player's pause overlay (resume, settings, quit) and its settings page (volumes, mute,
-/// fullscreen, colour-blind mode). While it is open the host does not step the world. Changes apply
+/// fullscreen, colour-blind mode, anti-aliasing from the next start). While it is open the host does not step the world. Changes apply
 /// at once and are saved when a slider is let go or a switch flips.
 /// </summary>
 public sealed class PauseMenu : IFrameRenderer
@@ -75,7 +75,7 @@ public sealed class PauseMenu : IFrameRenderer
     {
         var p = _painter;
         var audio = world.GetSystem<AudioSystem>();
-        p.Panel(new Rectangle(40, 130, 460, 700), OverlayPalette.Purple, "SETTINGS");
+        p.Panel(new Rectangle(40, 130, 460, 790), OverlayPalette.Purple, "SETTINGS");
 
         float master = _settings.MasterVolume, music = _settings.MusicVolume, effects = _settings.EffectsVolume;
         bool changed = false, save = false;
@@ -90,7 +90,7 @@ public sealed class PauseMenu : IFrameRenderer
             _settings.ApplyTo(audio);
         }
 
-        bool muted = _settings.Muted, fullscreen = _settings.Fullscreen, colorBlind = _settings.ColorBlindMode;
+        bool muted = _settings.Muted, fullscreen = _settings.Fullscreen, colorBlind = _settings.ColorBlindMode, smooth = _settings.AntiAliasing;
         if (ToggleRow(20, "Mute all", 566, ref muted, OverlayPalette.Red))
         {
             _settings.Muted = muted;
@@ -107,7 +107,14 @@ public sealed class PauseMenu : IFrameRenderer
             _settings.ColorBlindMode = colorBlind;
             save = true;
         }
-        if (p.Button(30, new Rectangle(100, 744, 340, 70), "BACK", OverlayPalette.Blue, OverlayIcon.Back)) Page = PausePage.Pause;
+        if (ToggleRow(23, "Anti-aliasing", 770, ref smooth, OverlayPalette.Green))
+        {
+            _settings.AntiAliasing = smooth;
+            save = true;
+        }
+        // The window's pixel format is chosen when it opens: say so, or the switch seems to do nothing.
+        p.Text("applies at the next start", new Vector2(84, 800), 22, OverlayPalette.Darker(OverlayPalette.Green, 0.3f), OverlayPalette.White, 0f, 0f);
+        if (p.Button(30, new Rectangle(100, 832, 340, 70), "BACK", OverlayPalette.Blue, OverlayIcon.Back)) Page = PausePage.Pause;
 
         if (!save) return;
         _settings.Save(_store);

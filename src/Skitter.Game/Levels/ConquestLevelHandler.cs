@@ -24,11 +24,10 @@ public class ConquestLevelHandler : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onLevelComplete += OnLevelComplete;
+        Subscribe(() => GameManagers.onLevelComplete += OnLevelComplete, () => GameManagers.onLevelComplete -= OnLevelComplete);
         ActiveLevel();
     }
 
-    protected override void OnDestroy() => GameManagers.onLevelComplete -= OnLevelComplete;
 
     /// <summary>Chooses the level from the scene's saved counter and switches it on.</summary>
     public void ActiveLevel()

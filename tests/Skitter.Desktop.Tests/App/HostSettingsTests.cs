@@ -17,7 +17,7 @@ public class HostSettingsTests
         using var tmp = new TempFolder();
         var saved = new HostSettings
         {
-            MasterVolume = 0.4f, MusicVolume = 0.25f, EffectsVolume = 0.9f, Muted = true, Fullscreen = true, ColorBlindMode = true,
+            MasterVolume = 0.4f, MusicVolume = 0.25f, EffectsVolume = 0.9f, Muted = true, Fullscreen = true, ColorBlindMode = true, AntiAliasing = true,
             WindowWidth = 600, WindowHeight = 1000, WindowPosition = (-1200, 40),
         };
         using (var first = SqlitePreferenceStore.OpenIn(tmp.Path)) saved.Save(first);
@@ -25,7 +25,7 @@ public class HostSettingsTests
         using var store = SqlitePreferenceStore.OpenIn(tmp.Path);
         var loaded = HostSettings.Load(store);
         Assert.Equal((0.4f, 0.25f, 0.9f), (loaded.MasterVolume, loaded.MusicVolume, loaded.EffectsVolume));
-        Assert.True(loaded.Muted && loaded.Fullscreen && loaded.ColorBlindMode);
+        Assert.True(loaded.Muted && loaded.Fullscreen && loaded.ColorBlindMode && loaded.AntiAliasing);
         Assert.Equal((600, 1000), (loaded.WindowWidth, loaded.WindowHeight));
         Assert.Equal((-1200, 40), loaded.WindowPosition);
         Assert.Equal(1, store.GetInt(HostSettings.ColorBlindKey)); // where the game looks for the flag
@@ -37,7 +37,7 @@ public class HostSettingsTests
         var store = new MemoryPreferenceStore();
         var s = HostSettings.Load(store);
         Assert.Equal((1f, 1f, 1f), (s.MasterVolume, s.MusicVolume, s.EffectsVolume));
-        Assert.False(s.Muted || s.Fullscreen || s.ColorBlindMode);
+        Assert.False(s.Muted || s.Fullscreen || s.ColorBlindMode || s.AntiAliasing);
         Assert.Equal((540, 960), (s.WindowWidth, s.WindowHeight));
         Assert.Null(s.WindowPosition);
         Assert.Empty(store.Writes);

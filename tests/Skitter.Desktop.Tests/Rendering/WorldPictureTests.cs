@@ -61,6 +61,27 @@ public class WorldPictureTests
     }
 
     [DisplayFact]
+    public void WithFogOnNothingPastTheFogsEndIsDrawnAndWithoutFogTheCamerasFarDistanceHolds()
+    {
+        World Scene(bool fogOn) => TinyWorld.Create(w =>
+        {
+            var look = w.GetSystem<GraphicsSettings>().Scene;
+            look.FogEnabled = fogOn;
+            look.FogStart = 0f;
+            look.FogEnd = 80f;
+            TinyWorld.Cube(w, new Vector3(0f, 0f, 60f), Color.Red, size: 12f);
+            TinyWorld.Cube(w, new Vector3(0f, 0f, 84f), Color.Blue, size: 12f);   // reaches into the margin past the fog's end
+            TinyWorld.Cube(w, new Vector3(0f, 0f, 150f), Color.Green, size: 12f); // wholly inside the fog
+        });
+        using var clear = Scene(fogOn: false);
+        using var foggy = Scene(fogOn: true);
+        _window.Render(clear);
+        Assert.Equal(3, _window.Renderer.Stats.MeshRenderers);
+        _window.Render(foggy);
+        Assert.Equal(2, _window.Renderer.Stats.MeshRenderers);
+    }
+
+    [DisplayFact]
     public void FogTintsFarSurfacesTowardTheFogColour()
     {
         var fog = new Color(0.2f, 0.9f, 0.3f);

@@ -171,6 +171,26 @@ public class SkinIconTests
         });
     }
 
+    [DisplayFact]
+    public void Deferred_pictures_come_one_per_call_in_catalogue_order_after_those_already_asked_for()
+    {
+        _window.Run(() =>
+        {
+            using var icons = new SkinIcons(prepareAll: false);
+            Assert.Empty(icons.Names);
+            Assert.True(icons.Prepare(SkinCatalog.PictureName(1))); // the shop asked for one early
+            for (int n = 2; n <= SkinCatalog.Count; n++)
+            {
+                Assert.True(icons.PrepareNext());
+                Assert.Equal(n, icons.Renders);
+            }
+            for (int i = 0; i < SkinCatalog.Count; i++)
+                Assert.True(icons.TryGet(SkinCatalog.PictureName(i), out _) && icons.TryGet(SkinCatalog.ShadowName(i), out _));
+            Assert.False(icons.PrepareNext());
+            Assert.Equal(SkinCatalog.Count, icons.Renders);
+        });
+    }
+
     // The window is 540 x 960 and the canvas's reference 1080 x 1920, so one canvas unit is half a pixel.
     [DisplayFact]
     public void An_image_named_after_a_skin_draws_its_picture_and_a_half_filled_cover_hides_the_top_half()

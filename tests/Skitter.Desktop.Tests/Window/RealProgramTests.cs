@@ -23,6 +23,8 @@ public class RealProgramTests(XvfbDisplay display, ITestOutputHelper output)
         Assert.Equal(0, code);
         Assert.Contains("window open: 540x960", p.Stdout);
         Assert.Contains("shut down after 30 frames, 0.50 s of game time", p.Stdout);
+        // The window shows before the skin pictures are photographed: they come one per frame afterwards.
+        Assert.Contains($"skin pictures: {Skitter.Content.Skins.SkinCatalog.Count} rendered after the first frame", p.Stdout);
         if (!p.Stdout.Contains("audio device opened", StringComparison.Ordinal))
             Assert.Single(p.Stdout.Split('\n'), l => l.Contains("no audio device", StringComparison.Ordinal));
 

@@ -28,7 +28,9 @@ public sealed class GameWindow : IDisposable
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (settings.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         var (width, height) = WindowPlacement.Safe(settings.WindowWidth, settings.WindowHeight);
         Raylib.InitWindow(width, height, Title);
         WindowProbe.ReleaseHeldConnection();
@@ -49,7 +51,7 @@ public sealed class GameWindow : IDisposable
         }
         error = "";
         var at = Raylib.GetWindowPosition();
-        Log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at ({(int)at.X}, {(int)at.Y}){(window.IsFullscreen ? ", fullscreen" : "")}");
+        Log.Info($"window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at ({(int)at.X}, {(int)at.Y}){(window.IsFullscreen ? ", fullscreen" : "")}{(settings.AntiAliasing ? ", anti-aliased" : "")}");
         return true;
     }
 

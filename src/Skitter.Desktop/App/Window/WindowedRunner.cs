@@ -119,6 +119,7 @@ public static class WindowedRunner
             }
             Raylib.EndDrawing();
             if (stepping) run.Stats.EndFrame(dt, loading);
+            renderers.AfterPresentAll();
             // Start-up work (content, uploads) is over once a few frames are out; say when.
             if (++drawn == 10) Log.Info($"running: first frames drawn after {Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
             if (final) break;

@@ -29,6 +29,8 @@ public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
     private PortraitStudio? _studio;
     private Texture2D _texture;
     private int _renders;
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private double _deferredMs;
     private bool _disposed;
 
     /// <summary>Makes the texture and renders every skin of <see cref="SkinCatalog"/>.</summary>
@@ -63,6 +65,31 @@ public sealed unsafe class SkinIcons : ISpriteSource, IDisposable
 
     /// <summary>The region of a prepared skin sprite; false for a name that is not a skin or not yet prepared.</summary>
     public bool TryGet(string name, out SpriteRegion region) => _regions.TryGetValue(name, out region);
+
+    /// <summary>
+    /// Renders the first skin of the catalogue not yet rendered; false when every skin is in (or the
+    /// texture could not be made). Call outside the frame's drawing.
+    /// </summary>
+    public bool PrepareNext()
+    {
+        if (_texture.Id == 0 || _regions.Count == _cells.Count) return false;
+        long started = Stopwatch.GetTimestamp();
+        for (int i = 0; i < SkinCatalog.Count; i++)
+        {
+            var name = SkinCatalog.PictureName(i);
+            if (_regions.ContainsKey(name) || _failed.Contains(name)) continue;
+            try { if (Render(name)) Finish(); }
+            catch (Exception e)
+            {
+                _failed.Add(name);
+                Log.Error($"skin picture '{name}' ({SkinCatalog.All[i].Id}) could not be rendered; it draws as a plain shape: {e.Message}");
+            }
+            _deferredMs += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (_regions.Count == _cells.Count) Log.Info($"skin pictures: {_renders} rendered after the first frame, {_deferredMs:0} ms in all");
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>Renders every skin not yet rendered.</summary>
     public void PrepareAll()

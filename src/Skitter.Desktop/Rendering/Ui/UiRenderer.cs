@@ -45,12 +45,18 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     /// <summary>Loads the system sans font (see <see cref="FontLocator"/>), paints the sprites and renders the skin pictures.</summary>
     public UiRenderer() : this(FontLocator.FindSans) { }
 
+    /// <summary>
+    /// As <see cref="UiRenderer()"/>; with <paramref name="deferSkinPictures"/> the skin pictures are
+    /// rendered after the first frame is presented, one per frame, so the window shows without waiting for them.
+    /// </summary>
+    public UiRenderer(bool deferSkinPictures) : this(FontLocator.FindSans, deferSkinPictures) { }
+
     /// <summary>Loads fonts through <paramref name="findFontPath"/> (bold flag in, path or null out), paints the sprites and renders the skin pictures.</summary>
-    public UiRenderer(Func<bool, string?> findFontPath)
+    public UiRenderer(Func<bool, string?> findFontPath, bool deferSkinPictures = false)
     {
         Fonts = new UiFonts(findFontPath);
         Sprites = new SpriteAtlas();
-        Skins = new SkinIcons();
+        Skins = new SkinIcons(prepareAll: !deferSkinPictures);
         _images = new UiImageDrawer(new SpriteSources(Sprites, Skins), _clip);
         _text = new UiTextDrawer(Fonts);
     }
@@ -60,6 +66,9 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
 
     /// <summary>The skin pictures and silhouettes images name as "skin/…".</summary>
     public SkinIcons Skins { get; }
+
+    /// <summary>Renders the next skin picture still missing, if any (one per presented frame).</summary>
+    public void AfterPresent() => Skins.PrepareNext();
 
     /// <summary>Rounded plain panels cast a soft drop shadow (on by default).</summary>
     public bool PanelShadows { get => _images.Shadows; set => _images.Shadows = value; }

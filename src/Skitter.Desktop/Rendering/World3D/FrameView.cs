@@ -20,15 +20,30 @@ internal struct FrameView
     /// <summary>Right-handed world → clip, row-vector.</summary>
     public Matrix4x4 ViewProjection;
 
+    /// <summary>Clip distances of this frame; <see cref="Far"/> may stop short of the camera's own (see <see cref="DrawDistance"/>).</summary>
     public float Near, Far;
 
-    public static FrameView From(Camera camera, int width, int height)
+    /// <summary>How far past the fog's end the picture still reaches, world units: beyond it everything is fog.</summary>
+    public const float FogMargin = 10f;
+
+    /// <summary>
+    /// How far the frame draws: with fog on, the fog's end plus <see cref="FogMargin"/> (nothing past it
+    /// shows anything but fog); with fog off, the camera's own far distance.
+    /// </summary>
+    public static float DrawDistance(Camera camera, bool fogEnabled, float fogEnd) =>
+        fogEnabled ? MathF.Max(camera.NearClip * 2f, MathF.Min(camera.FarClip, fogEnd + FogMargin)) : camera.FarClip;
+
+    public static FrameView From(Camera camera, int width, int height) => From(camera, width, height, camera.FarClip);
+
+    /// <summary>The frame through <paramref name="camera"/>, drawing no further than <paramref name="far"/>.</summary>
+    public static FrameView From(Camera camera, int width, int height, float far)
     {
         var t = camera.Transform;
         var q = t.Rotation;
         float aspect = height > 0 ? (float)width / height : 1f;
         var view = camera.ViewMatrix;
-        var projection = Projection(camera, aspect);
+        far = Math.Clamp(far, camera.NearClip * 1.001f, camera.FarClip);
+        var projection = Projection(camera, aspect, far);
         return new FrameView
         {
             Camera = camera,
@@ -41,14 +56,16 @@ internal struct FrameView
             // Mirrored points p·S meet S·V·S·S·P = S·V·P: the engine's own clip coordinates.
             ViewProjection = Handedness.MirrorInput(view * projection),
             Near = camera.NearClip,
-            Far = camera.FarClip,
+            Far = far,
         };
     }
 
     /// <summary>The camera's left-handed projection for this viewport's aspect (the engine's formula).</summary>
-    public static Matrix4x4 Projection(Camera camera, float aspect)
+    public static Matrix4x4 Projection(Camera camera, float aspect) => Projection(camera, aspect, camera.FarClip);
+
+    private static Matrix4x4 Projection(Camera camera, float aspect, float far)
     {
-        float n = camera.NearClip, f = camera.FarClip;
+        float n = camera.NearClip, f = far;
         var m = new Matrix4x4();
         if (camera.Orthographic)
         {

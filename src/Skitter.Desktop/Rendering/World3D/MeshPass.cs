@@ -67,6 +67,10 @@ internal sealed class MeshPass : IDisposable
             if (!r.IsVisible || !camera.SeesLayer(r.SceneObject.Layer)) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.TriangleCount == 0) continue;
+            // Wholly past the draw distance (inside the fog): not worth a draw call.
+            var model = r.Transform.LocalToWorld;
+            var center = Vector3.Transform(mesh.Bounds.Center, model);
+            if (view.Depth(center) - WorldRadius(mesh.Bounds, model) > view.Far) continue;
             var gpu = _cache.Get(mesh);
             if (gpu.IsEmpty) continue;
             var material = r.Material;
@@ -76,11 +80,9 @@ internal sealed class MeshPass : IDisposable
 
             EnsureCapacity(_count + 1);
             int i = _count++;
-            var model = r.Transform.LocalToWorld;
             _mesh[i] = gpu;
             _texture[i] = textureId;
             Fill(ref _data[i], model, mesh.Bounds, material, r.CastsBlobShadow);
-            var center = Vector3.Transform(mesh.Bounds.Center, model);
             if (material.Transparent)
             {
                 _transparentKeys[_transparent] = -Vector3.DistanceSquared(center, view.Position);
@@ -98,6 +100,15 @@ internal sealed class MeshPass : IDisposable
         for (int k = 0; k < _opaque; k++) Place(k, _opaqueOrder[k]);
         for (int k = 0; k < _transparent; k++) Place(_opaque + k, _transparentOrder[k]);
         _buffer.Upload(_ordered, _count);
+    }
+
+    /// <summary>A radius that holds the mesh's box in world space (the box's half-diagonal under the largest axis scale).</summary>
+    private static float WorldRadius(Bounds b, in Matrix4x4 m)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return b.Extents.Length() * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
     private void Place(int slot, int source)

@@ -80,7 +80,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
             return;
         }
 
-        var view = FrameView.From(camera!, width, height);
+        var view = FrameView.From(camera!, width, height, FrameView.DrawDistance(camera!, scene.FogEnabled, scene.FogEnd));
         var light = SceneLighting.From(scene, view.Position);
         var registry = world.GetSystem<RenderRegistry>();
         // The world step culls only what somebody listens to; the picture needs everything, once per drawn frame.

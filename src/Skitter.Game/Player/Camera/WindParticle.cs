@@ -13,14 +13,12 @@ public class WindParticle : Behaviour
         Subscribe(() => GameManagers.onLevelComplete += OnRaceComplete, () => GameManagers.onLevelComplete -= OnRaceComplete);
     }
 
-    /// <summary>Play starts: the wind blows.</summary>
-    public void OnRaceStart()
+    private void OnRaceStart()
     {
         if (windPartical) windPartical!.Play();
     }
 
-    /// <summary>The level is won: the wind stops.</summary>
-    public void OnRaceComplete() => StopParticle();
+    private void OnRaceComplete() => StopParticle();
 
     /// <summary>Stops the wind.</summary>
     public void StopParticle()

@@ -90,22 +90,48 @@ public partial class SpiderHandler : Behaviour
     /// <summary>The current model.</summary>
     public SceneObject? PlayerInsect => currentInsect;
 
-    protected override void Start() => GameManagers.onGameplay += StartWalking;
+    protected override void Start() => Subscribe(() => GameManagers.onGameplay += OnGameStrat, () => GameManagers.onGameplay -= OnGameStrat);
 
     protected override void OnDestroy()
     {
-        GameManagers.onGameplay -= StartWalking;
         s_onCHaracterUpgrade.Value = null;
     }
 
-    private void StartWalking()
+    protected override void Update()
+    {
+        if (_prepareFrom < 0) return;
+        var table = SpiderUpgradeManager.instance;
+        int from = _prepareFrom;
+        _prepareFrom = -1;
+        if (table != null && table.IsAlive) PrepareAhead(table, from, all: false);
+    }
+
+    // During play one model a frame at most, so the work never piles into a single frame.
+    private void PrepareAhead(SpiderUpgradeManager table, int spiderLevel, bool all)
+    {
+        if (insectHolder == null || !insectHolder.IsAlive) return;
+        for (int ahead = 1; ahead <= ModelsBuiltAhead; ahead++)
+        {
+            if (!table.PrepareSpider((SpiderLevel)(spiderLevel + ahead), insectHolder) || all) continue;
+            if (ahead < ModelsBuiltAhead) _prepareFrom = spiderLevel;
+            return;
+        }
+    }
+
+    private void OnGameStrat()
     {
         if (currentAnimator) currentAnimator!.SetBool(WalkBool, true);
     }
 
+    /// <summary>Levels whose models are built ahead of the current one, so growing never builds a model in the frame it happens.</summary>
+    public const int ModelsBuiltAhead = 2;
+
+    private int _prepareFrom = -1;
+
     /// <summary>Replaces the model by the one of <paramref name="spiderLevel"/> (0-based) and shows its number on the label.</summary>
     public void UpdateCharacter(int spiderLevel)
     {
+        bool first = !currentInsect;
         if (spiderLevel < 0)
         {
             Log.Error($"SpiderHandler on '{Name}': spider level index {spiderLevel} is below the first level (0); the model stays");
@@ -118,14 +144,21 @@ public partial class SpiderHandler : Behaviour
             Log.Error($"SpiderHandler on '{Name}': there is no SpiderUpgradeManager in the run, so no model can be built");
             currentInsect = null;
         }
-        else currentInsect = table.UpGradeSpider((SpiderLevel)spiderLevel, insectHolder);
+        else
+        {
+            currentInsect = table.UpGradeSpider((SpiderLevel)spiderLevel, insectHolder);
+            // The first model comes with the level's load, and so do the next ones; later ones are
+            // built a frame after a change, never in the frame the player grows.
+            if (first) PrepareAhead(table, spiderLevel, all: true);
+            else _prepareFrom = spiderLevel;
+        }
         currentAnimator = currentInsect ? currentInsect!.GetComponentInChildren<Animator>() : null;
         // The player has a label of its own.
         var label = currentInsect ? currentInsect!.GetComponentInChildren<HealthUIHandler>() : null;
         if (label != null) label.SceneObject.SetActive(false);
         currentLevelCount = spiderLevel + 1;
         currentSpiderLevel = (SpiderLevel)spiderLevel;
-        if (GameManagers.gameState == GameState.Gameplay) StartWalking();
+        if (GameManagers.gameState == GameState.Gameplay) OnGameStrat();
         RaiseUpgrade();
         SetLevelCanvus(currentLevelCount);
     }

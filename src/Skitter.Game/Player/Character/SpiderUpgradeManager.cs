@@ -18,6 +18,10 @@ public class SpiderUpgradeManager : Behaviour
     /// <summary>Model template by level, built from <see cref="profiles"/> when created.</summary>
     public Dictionary<SpiderLevel, Prefab?> profilersDictionary = new();
 
+    // Models built ahead of need, hidden under the parent they were built for: eating the spider that
+    // levels the player up then only shows a model instead of building one in that frame.
+    private readonly Dictionary<SpiderLevel, SceneObject> _ready = new();
+
     protected override void Awake()
     {
         // A manager of a finished run (an earlier world) no longer counts.
@@ -41,8 +45,12 @@ public class SpiderUpgradeManager : Behaviour
     /// </summary>
     public SceneObject? UpGradeSpider(SpiderLevel SpiderKey, SceneObject? parent)
     {
-        var records = profiles?.spiderDataSheets ?? Array.Empty<InsectDataSheet.SpiderData>();
-        if (records.Length > 0 && (int)SpiderKey > records.Length - 1) SpiderKey = records[^1].level;
+        SpiderKey = Clamped(SpiderKey);
+        if (TakeReady(SpiderKey, parent) is { } ready)
+        {
+            ready.SetActive(true);
+            return ready;
+        }
         if (!profilersDictionary.TryGetValue(SpiderKey, out var template) || template == null)
         {
             Log.Error($"SpiderUpgradeManager on '{Name}': no spider model for {SpiderKey}");
@@ -52,5 +60,43 @@ public class SpiderUpgradeManager : Behaviour
         model.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         model.Transform.LocalScale = System.Numerics.Vector3.One;
         return model;
+    }
+
+    /// <summary>
+    /// Builds the model of <paramref name="SpiderKey"/> under <paramref name="parent"/> now and keeps it
+    /// hidden, so a later <see cref="UpGradeSpider"/> for that level and parent only shows it. True when
+    /// a model was built (false: one is ready already, or the table has none).
+    /// </summary>
+    public bool PrepareSpider(SpiderLevel SpiderKey, SceneObject parent)
+    {
+        SpiderKey = Clamped(SpiderKey);
+        if (_ready.TryGetValue(SpiderKey, out var have) && have.IsAlive && ReferenceEquals(have.Transform.Parent, parent.Transform)) return false;
+        if (!profilersDictionary.TryGetValue(SpiderKey, out var template) || template == null) return false;
+        if (have != null && have.IsAlive) World.Destroy(have);
+        var model = World.Instantiate(template, parent.Transform);
+        model.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        model.Transform.LocalScale = System.Numerics.Vector3.One;
+        model.SetActive(false);
+        _ready[SpiderKey] = model;
+        return true;
+    }
+
+    /// <summary>Whether a hidden model of <paramref name="SpiderKey"/> waits under <paramref name="parent"/>.</summary>
+    public bool IsSpiderReady(SpiderLevel SpiderKey, SceneObject parent) =>
+        _ready.TryGetValue(Clamped(SpiderKey), out var have) && have.IsAlive && ReferenceEquals(have.Transform.Parent, parent.Transform);
+
+    private SceneObject? TakeReady(SpiderLevel key, SceneObject? parent)
+    {
+        if (parent == null || !_ready.TryGetValue(key, out var have)) return null;
+        if (!have.IsAlive || !ReferenceEquals(have.Transform.Parent, parent.Transform)) return null;
+        _ready.Remove(key);
+        return have;
+    }
+
+    /// <summary>A level above the last record gets the last record's model.</summary>
+    private SpiderLevel Clamped(SpiderLevel key)
+    {
+        var records = profiles?.spiderDataSheets ?? Array.Empty<InsectDataSheet.SpiderData>();
+        return records.Length > 0 && (int)key > records.Length - 1 ? records[^1].level : key;
     }
 }

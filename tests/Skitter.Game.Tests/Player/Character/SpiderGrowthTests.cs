@@ -19,14 +19,22 @@ public class SpiderGrowthTests
             Assert.Equal(1, scene.Handler.currentLevelCount);
         }
         Assert.False(scene.Host.Sounds.WasPlayed("Upgrade"));
+        // The next models were built with the first one, hidden, so growing only shows one.
+        var holder = scene.Handler.insectHolder!.Transform;
+        string Hidden() => string.Join(", ", Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild)
+            .Where(t => !t.SceneObject.ActiveSelf).Select(t => t.SceneObject.Name));
+        Assert.Equal("Model 2, Model 3", Hidden());
+        var waiting = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).First(t => t.SceneObject.Name == "Model 2").SceneObject;
         scene.Meet(0.25f);
-        scene.Host.Frame(); // the old model goes at the end of the frame
+        Assert.Same(waiting, scene.Handler.currentInsect);
+        scene.Host.Frame(); // the old model goes at the end of the frame, and the one after the next is built
 
         Assert.Equal(0f, scene.Bar.FillAmount);
         Assert.Equal(2, scene.Handler.currentLevelCount);
         Assert.Equal(SpiderLevel.SpiderLevel2, scene.Handler.currentSpiderLevel);
         Assert.Equal("Model 2", scene.ModelName);
-        Assert.Equal(1, scene.Handler.insectHolder!.Transform.ChildCount);
+        Assert.Equal(1, Enumerable.Range(0, holder.ChildCount).Count(i => holder.GetChild(i).SceneObject.ActiveSelf));
+        Assert.Equal("Model 3, Model 4", Hidden());
         Assert.Equal("02", scene.Label);
         Assert.Equal(new[] { SpiderLevel.SpiderLevel2 }, heard);
         Assert.Equal(1, scene.Host.Sounds.CountPlays("Upgrade"));
