@@ -10,6 +10,7 @@ public static class GameContentChecks
     {
         new LevelFilesCheck(),
         new LevelFilesCheck("levels/shooting", typeof(Levels.Shooting.ShootingLevelData)),
+        new LevelFilesCheck("levels/conquest", typeof(Levels.ConquestLevelData)),
         new LevelFilesCheck(Prefabs.Shooting.Weapons.Folder.TrimEnd('/'), typeof(Prefabs.Shooting.WeaponFile), Prefabs.Shooting.Weapons.ListPath),
         new LevelFilesCheck("levels/race", typeof(Levels.Race.RaceLevelData)),
         new LevelFilesCheck("sheets/race", typeof(Levels.Race.RaceLineUpData), Scenes.BonusScene.RaceSpeedPath),
@@ -23,6 +24,7 @@ public static class GameContentChecks
         checker.Add(new CityFilesCheck());
         checker.Add(new RaceFilesCheck());
         checker.Add(new ShootingFilesCheck());
+        checker.Add(new ConquestTableCheck());
         return checker;
     }
 

@@ -13,8 +13,7 @@ using Skitter.Engine.Splines;
 namespace Skitter.Content.Scenes;
 
 /// <summary>
-/// The runner scenes ("Runner", index 1, and "RunnerUnlocked" after it, each with its own saved
-/// level counter): the game-state manager and the reference holder, the level handler that builds the
+/// The runner scene ("Runner", index 1, with its own saved level counter): the game-state manager and the reference holder, the level handler that builds the
 /// level from saved progress, the scene handler, the player root riding its follower (controller
 /// with the shared runner and roaming behaviours, a kinematic body and collider, the spider
 /// character), the run's level-to-model table, the camera rig, the screens with the touch panel, the
@@ -26,8 +25,6 @@ public static class RunnerScene
 {
     public const string Name = "Runner";
 
-    /// <summary>Scene 2, loaded after a level in which the progression bar filled up.</summary>
-    public const string UnlockedName = "RunnerUnlocked";
 
     /// <summary>Resource path of the scene's designer values (data/scenes/Runner.json).</summary>
     public const string DataPath = "scenes/Runner";
@@ -37,7 +34,6 @@ public static class RunnerScene
 
     public static SceneRecipe Recipe { get; } = new(Name, Build);
 
-    public static SceneRecipe UnlockedRecipe { get; } = new(UnlockedName, Build);
 
     /// <summary>Builds a runner scene in <paramref name="world"/> (the recipes' build; other scenes start from it).</summary>
     internal static void Build(World world)
@@ -66,6 +62,7 @@ public static class RunnerScene
         var rig = SpiderCameraRig.Create(world, controller);
         references.mainCam = rig.Camera;
         references.cameraSateController = rig.Controller;
+        RunnerMoments.AddTo(world, controller.spiderHandler!, screens.Canvas.SceneObject.Transform.FindDeep(RunnerScreens.LevelPillName)?.SceneObject.GetComponent<Skitter.Engine.UI.UIRect>()).cameraShake = rig.Controller;
         RunnerFreePlay.AddTo(world, references, screens, sceneHandler, arena.GetComponent<EndPointUpdater>(), rig.Camera);
     }
 

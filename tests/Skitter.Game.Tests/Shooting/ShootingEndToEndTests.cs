@@ -22,6 +22,19 @@ public sealed class ShootingEndToEndTests
         Assert.True(result.ShotsFired > 20, result.ToString());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_other_shipped_shooting_level_is_won_by_the_bot(int level)
+    {
+        var result = ShootingTrial.Play(level, seed: 2);
+        _out.WriteLine(result.ToString());
+        Assert.Equal(LevelTrialOutcome.Completed, result.Outcome);
+    }
+
     [Fact]
     public void An_enemy_that_reaches_a_spider_without_swords_loses_the_level_there_and_not_at_the_fail_line()
     {
