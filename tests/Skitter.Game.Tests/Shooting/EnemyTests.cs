@@ -85,6 +85,27 @@ public sealed class EnemyTests
     }
 
     [Fact]
+    public void The_boss_stands_until_its_delay_has_passed_then_walks_its_path_at_its_speed()
+    {
+        using var range = Range(new[] { 1 }, level =>
+        {
+            level["boss"]!["delay"] = 3;
+            level["boss"]!["speed"] = 2.5;
+        });
+        var boss = range.World.FindObjectOfType<ShootingLevelBoss>()!;
+        float start = boss.splineFollower!.Distance;
+        range.Host.Seconds(5f);
+        Assert.Equal(start, boss.splineFollower.Distance); // nothing moves before play
+        range.Play();
+        range.Host.Seconds(2.9f);
+        Assert.Equal(start, boss.splineFollower.Distance);
+        range.Host.Seconds(2.2f);
+        Assert.Equal(2.5f, boss.splineFollower.FollowSpeed);
+        Assert.Equal(ShootingLevelBoss.WalkAnimationSpeed, boss.animator!.Speed);
+        Assert.InRange(boss.splineFollower.Distance - start, 4f, 6f);
+    }
+
+    [Fact]
     public void Several_bullets_within_one_pop_each_deal_damage_but_only_the_first_pays_a_coin_and_a_pulse()
     {
         using var range = Range(new[] { 3 });
