@@ -8,9 +8,9 @@ using Skitter.Engine.Core;
 /// <para>
 /// The bonus table alternates two kinds of level: even places (0, 2, 4 …) are race levels, odd places
 /// (1, 3, 5 …) shooting levels, and each entry's <see cref="BounceLevelInfo.kind"/> says what its
-/// template builds (a shooting place holds a race level until shooting levels exist). Once the
-/// table is played through, the random repeat keeps the counter's parity, so race and shooting still
-/// take turns.
+/// template builds. Once such a table is played through, the random repeat keeps the counter's
+/// parity, so race and shooting still take turns; a table of one kind repeats its middle entries
+/// like the runner's.
 /// </para>
 /// </summary>
 public class BounceLevelHandler : Behaviour
@@ -51,7 +51,8 @@ public class BounceLevelHandler : Behaviour
     {
         levelNo = DataBase.GetLevel(DataBase.GetScene());
         if (isTesting) levelNo = testCount;
-        if (!LevelChoice.InAlternatingTable(this, levels.Length, ref levelNo)) return;
+        bool ready = MixesKinds() ? LevelChoice.InAlternatingTable(this, levels.Length, ref levelNo) : LevelChoice.InTable(this, levels.Length, ref levelNo);
+        if (!ready) return;
         if (!LevelChoice.BuildOrFirst(this, ref levelNo, Build)) return;
         var look = levels[levelNo];
         LevelTemplate.ApplyLook(World, look.fogColor, look.skyboxMaterial, look.fogStartValue, look.fogEndValue);
@@ -68,5 +69,13 @@ public class BounceLevelHandler : Behaviour
         if (loadlevel == null) return false;
         entry.trcakSpline = spline;
         return true;
+    }
+
+    // Only a table that holds two kinds of level has a turn to keep.
+    private bool MixesKinds()
+    {
+        for (int i = 1; i < levels.Length; i++)
+            if (levels[i] != null && levels[0] != null && levels[i].kind != levels[0].kind) return true;
+        return false;
     }
 }
