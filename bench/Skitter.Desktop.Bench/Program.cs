@@ -11,7 +11,8 @@ namespace Skitter.Desktop.Bench;
 /// Frame times of the world renderer against plain raylib drawing the same meshes, in one window
 /// (run it under a display, e.g. <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release</c>).
 /// Options: <c>--count N</c> (2000), <c>--frames N</c> (300 per measurement), <c>--size WxH</c> (540x960),
-/// <c>--shapes cube,sphere,unique</c> (unique: every object its own copy of the cube, so nothing can share a draw), <c>--shot DIR</c> to save one picture of each path.
+/// <c>--shapes cube,sphere,unique</c> (unique: every object its own copy of the cube, so nothing can share a draw), <c>--shot DIR</c> to save one picture of each path,
+/// <c>--swarm</c> to draw that many walking conquest swarm spiders against as many posed level-5 spiders instead.
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,7 @@ public static class Program
         var (width, height) = SizeOption(args, "--size", 540, 960);
         string shapes = Option(args, "--shapes") ?? "cube,sphere,unique";
         string? shotDir = Option(args, "--shot");
+        bool swarm = Array.IndexOf(args, "--swarm") >= 0;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "skitter renderer bench");
@@ -32,6 +34,11 @@ public static class Program
         try
         {
             using var renderer = new WorldRenderer();
+            if (swarm)
+            {
+                SwarmBench.Run(count, frames, width, height, renderer, shotDir);
+                return 0;
+            }
             foreach (var shape in shapes.Split(','))
             {
                 var mesh = shape.Trim() switch

@@ -42,14 +42,15 @@ public static class GameContent
         new(UpgradeButtons.DataPath, typeof(UpgradeShopData)),
         new(City.CityData.LayoutPath, typeof(City.CityLayout)),
         new(City.CityData.BossesPath, typeof(City.BossTable)),
+        new(ConquestScene.DataPath, typeof(ConquestSceneData)),
     };
 
     /// <summary>
-    /// The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the runner after a filled
-    /// progression bar, 3 the bonus runner; then 4 the shooting range and 5 the free-play city entered
+    /// The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the conquest bonus scene
+    /// (after a filled progression bar), 3 the bonus runner; then 4 the shooting range and 5 the free-play city entered
     /// at once, which no schedule loads (they are opened by name, to play them straight away).
     /// </summary>
-    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, RunnerScene.UnlockedRecipe, RunnerScene.BonusRecipe, ShootingScene.Recipe, CityScene.Recipe };
+    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, ConquestScene.Recipe, RunnerScene.BonusRecipe, ShootingScene.Recipe, CityScene.Recipe };
 
     /// <summary>
     /// The content folder that ships with the program: <c>data/</c> beside this assembly (the build

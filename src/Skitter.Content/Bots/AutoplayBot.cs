@@ -118,7 +118,7 @@ public sealed class AutoplayBot : Behaviour
     {
         HoldInput();
         Steer();
-        if (Hands.Tapping) return;
+        if (Hands.Tapping || _driving) return;
         _sinceLook += World.Clock.FrameUnscaledDeltaTime;
         if (_sinceLook < LookInterval) return;
         _sinceLook = 0f;
@@ -139,8 +139,25 @@ public sealed class AutoplayBot : Behaviour
         _input.Source = Hands;
     }
 
+    /// <summary>The bot's hand in conquest levels.</summary>
+    public Conquest.ConquestDriver Conquest { get; } = new();
+
+    private bool _driving;
+
     private void Steer()
     {
+        if (Conquest.Drive(World, Hands))
+        {
+            if (!_driving) Log.Info("autoplay: leading the swarm");
+            _driving = true;
+            return;
+        }
+        if (_driving)
+        {
+            _driving = false;
+            Hands.HoldAt = null;
+            Log.Info("autoplay: the conquest is over; finger off the screen");
+        }
         if (CityBot.Roaming(_player))
         {
             Hands.StickX = null;
@@ -223,7 +240,7 @@ public sealed class AutoplayBot : Behaviour
             if (follower) Scout.Refresh(follower!.Path, (float)World.Clock.Time);
         }
         if (GameManagers.gameState == GameState.Home && GameManagers.changeGameState != null
-            && _reader.TryFindTappable(RunnerScreens.TapToPlayName, out at))
+            && (_reader.TryFindTappable(RunnerScreens.TapToPlayName, out at) || _reader.TryFindTappable(ConquestScreens.TapToPlayName, out at)))
         {
             if (_homeSeenAt < 0)
             {

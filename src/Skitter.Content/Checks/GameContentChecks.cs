@@ -10,15 +10,18 @@ public static class GameContentChecks
     {
         new LevelFilesCheck(),
         new LevelFilesCheck("levels/shooting", typeof(Levels.Shooting.ShootingLevelData)),
+        new LevelFilesCheck("levels/conquest", typeof(Levels.ConquestLevelData)),
         new LevelFilesCheck(Prefabs.Shooting.Weapons.Folder.TrimEnd('/'), typeof(Prefabs.Shooting.WeaponFile), Prefabs.Shooting.Weapons.ListPath),
     };
 
-    /// <summary>Syntax first, then each sheet the game reads field by field, then the folders of level and weapon files and the city's files.</summary>
+    /// <summary>Syntax first, then each sheet the game reads field by field, then the folders of level and weapon files, the city's files, and the gun list and shooting table.</summary>
     public static ContentChecker Create()
     {
         var checker = new ContentChecker(new JsonSyntaxCheck(), new DataSheetFieldsCheck(GameContent.DataSheets));
         foreach (var folder in FolderChecks()) checker.Add(folder);
         checker.Add(new CityFilesCheck());
+        checker.Add(new ShootingFilesCheck());
+        checker.Add(new ConquestTableCheck());
         return checker;
     }
 

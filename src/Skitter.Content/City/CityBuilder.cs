@@ -21,6 +21,9 @@ public static class CityBuilder
     public const string SpawnName = "PlayerSpwanPosition";
     public const string ArrowName = "ArrowIndicator";
 
+    /// <summary>The guide arrow's length, and how high over the spider's root it floats (clear of its back), metres.</summary>
+    public const float ArrowLength = 5f, ArrowLift = 4.6f;
+
     /// <summary>Scale of the level-up pick-ups in the city, where the spider is larger.</summary>
     public const float PickupScale = 2.2f;
 
@@ -95,7 +98,7 @@ public static class CityBuilder
         arrow.mainCamera = camera;
         arrow.offsetDistance = plan.arrowOffset;
         arrow.disableDistance = plan.arrowHideDistance;
-        arrow.tweenerArrow = ArrowModel.Build(w, arrowObject.Transform, 3.4f);
+        arrow.tweenerArrow = ArrowModel.Build(w, arrowObject.Transform, ArrowLength, ArrowLift);
         arrow.tweenerArrow.SetActive(false);
         houses.arrowIndicator = arrow;
 

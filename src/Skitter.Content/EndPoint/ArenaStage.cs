@@ -64,10 +64,9 @@ public sealed class ArenaStage : Behaviour
         Plan = data.arena ?? new ArenaPlan();
         Fill(Plan.FirstLevel(data, index));
         if (entry) entry!.EndPointspeed = Plan.speed;
-        GameManagers.onLevelComplete += Celebrate;
+        Subscribe(() => GameManagers.onLevelComplete += Celebrate, () => GameManagers.onLevelComplete -= Celebrate);
     }
 
-    protected override void OnDestroy() => GameManagers.onLevelComplete -= Celebrate;
 
     private void ClearGround(SceneObject level)
     {

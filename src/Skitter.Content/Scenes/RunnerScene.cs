@@ -13,7 +13,7 @@ using Skitter.Engine.Splines;
 namespace Skitter.Content.Scenes;
 
 /// <summary>
-/// The runner scenes ("Runner", index 1, and the two after it, each with its own saved level
+/// The runner scenes ("Runner", index 1, and the bonus runner, index 3, each with its own saved level
 /// counter): the game-state manager and the reference holder, the level handler that builds the
 /// level from saved progress, the scene handler, the player root riding its follower (controller
 /// with the shared runner and roaming behaviours, a kinematic body and collider, the spider
@@ -26,9 +26,6 @@ public static class RunnerScene
 {
     public const string Name = "Runner";
 
-    /// <summary>Scene 2, loaded after a level in which the progression bar filled up.</summary>
-    public const string UnlockedName = "RunnerUnlocked";
-
     /// <summary>Scene 3, the bonus scene the scene count leads to.</summary>
     public const string BonusName = "RunnerBonus";
 
@@ -39,8 +36,6 @@ public static class RunnerScene
     public const string PlayerName = "Player";
 
     public static SceneRecipe Recipe { get; } = new(Name, Build);
-
-    public static SceneRecipe UnlockedRecipe { get; } = new(UnlockedName, Build);
 
     public static SceneRecipe BonusRecipe { get; } = new(BonusName, Build);
 
@@ -71,6 +66,7 @@ public static class RunnerScene
         var rig = SpiderCameraRig.Create(world, controller);
         references.mainCam = rig.Camera;
         references.cameraSateController = rig.Controller;
+        RunnerMoments.AddTo(world, controller.spiderHandler!, screens.Canvas.SceneObject.Transform.FindDeep(RunnerScreens.LevelPillName)?.SceneObject.GetComponent<Skitter.Engine.UI.UIRect>()).cameraShake = rig.Controller;
         RunnerFreePlay.AddTo(world, references, screens, sceneHandler, arena.GetComponent<EndPointUpdater>(), rig.Camera);
     }
 

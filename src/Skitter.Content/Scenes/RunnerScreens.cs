@@ -24,6 +24,7 @@ public static class RunnerScreens
     public const string TapToPlayName = "TapToPlay";
     public const string LevelCounterName = "LevelCounter";
     public const string HandName = "Hand";
+    public const string LevelPillName = "LevelPill";
 
     /// <summary>What the scene wires to other pieces.</summary>
     public readonly record struct Built(Canvas Canvas, UIHandler Handler, InputManager TouchPanel, ResultScreens.Built Results);
@@ -123,7 +124,7 @@ public static class RunnerScreens
         var gameplay = UIFactory.CreateRect(GameplayPanelName, canvas, Vector2.Zero, Vector2.Zero);
         gameplay.Stretch();
 
-        var pill = UIFactory.CreateImage("LevelPill", gameplay, new Vector2(200, -110), new Vector2(320, 110), Palette.Cream);
+        var pill = UIFactory.CreateImage(LevelPillName, gameplay, new Vector2(200, -110), new Vector2(320, 110), Palette.Cream);
         pill.Rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         pill.CornerRadius = 55;
         pill.RaycastTarget = false;

@@ -72,7 +72,7 @@ public static class ShootingScene
         return handler;
     }
 
-    private static (SpiderController, SplineFollower) Player(World world, ShootingSceneData data)
+    internal static (SpiderController, SplineFollower) Player(World world, ShootingSceneData data)
     {
         var carrier = world.CreateObject(RunnerScene.FollowerName);
         var follower = carrier.AddComponent<SplineFollower>();
@@ -96,7 +96,7 @@ public static class ShootingScene
 
     // The lane is forty metres wide and the enemies come from far off: the play view rises and
     // looks a long way ahead, and follows the spider all the way across so its line of fire stays in the middle.
-    private static void WideView(SpiderCameraRig rig)
+    internal static void WideView(SpiderCameraRig rig)
     {
         var view = rig.CameraFor(SpiderCameraRig.GamePlay);
         view.FollowOffset = new Vector3(0f, 10f, -12f);

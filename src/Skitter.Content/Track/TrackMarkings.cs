@@ -10,6 +10,9 @@ public static class TrackMarkings
 {
     public const string FinishName = "Finish Arch";
 
+    /// <summary>Metres from the road to the underside of the finish arch's beam.</summary>
+    public const float ArchHeight = 3.4f;
+
     private static readonly Color White = new(1f, 1f, 1f);
     private static readonly Color Dark = new(0.16f, 0.17f, 0.24f);
 
@@ -43,7 +46,10 @@ public static class TrackMarkings
         var white = new Material(White);
         var dark = new Material(Dark);
         var accent = new Material(new Color(1f, 0.45f, 0.4f));
-        const float height = 4.6f, beam = 0.9f;
+        // The camera rides 6.5 m over the road behind the spider and starts rising into the arena
+        // view just as it reaches the arch, so the arch stays low enough for it to pass well above:
+        // the banner is read on the way in and slides under the picture instead of filling it.
+        const float height = ArchHeight, beam = 0.9f;
         float half = span * 0.5f + 0.45f;
 
         for (int side = -1; side <= 1; side += 2)

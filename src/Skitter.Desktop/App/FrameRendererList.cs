@@ -30,8 +30,6 @@ public sealed class FrameRendererList : IDisposable
 
     public IFrameRenderer this[int index] => _entries[index].Renderer;
 
-    public FrameLayer LayerAt(int index) => _entries[index].Layer;
-
     public void DrawAll(World world, int width, int height) => DrawLayers(world, width, height, FrameLayer.Backdrop, FrameLayer.Overlay);
 
     /// <summary>Draws the renderers whose layer lies between <paramref name="first"/> and <paramref name="last"/>, inclusive.</summary>

@@ -1,4 +1,5 @@
 using Skitter.Desktop.Input;
+using Skitter.Desktop.Rendering;
 using Skitter.Desktop.Rendering.Ui;
 using Skitter.Desktop.Rendering.World3D;
 using Skitter.Engine.Core;
@@ -14,16 +15,12 @@ namespace Skitter.Desktop.App;
 public static class HostComposition
 {
     /// <param name="picture">Where the game's letterboxed picture is in the window now; pointer positions are read relative to it.</param>
-    public static void Compose(FrameRendererList renderers, World world, Func<Window.Letterbox> picture)
+    public static void Compose(FrameRendererList renderers, World world, Func<Letterbox> picture)
     {
         renderers.Add(FrameLayer.World, new WorldRenderer());
         renderers.Add(FrameLayer.Ui, new UiRenderer(deferSkinPictures: true));
         // The engine polls its device at the start of each frame; while the pause overlay is open the
         // world does not step, so clicks on the overlay never reach the game.
-        world.GetSystem<InputSystem>().Source = new RaylibInputSource(() =>
-        {
-            var box = picture();
-            return (box.X, box.Y, box.Width, box.Height);
-        });
+        world.GetSystem<InputSystem>().Source = new RaylibInputSource(picture);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Desktop.Rendering;
 
 namespace Skitter.Desktop.Input;
 
@@ -11,6 +12,9 @@ public readonly record struct InputViewport(int OffsetX, int OffsetY, int Width,
 {
     /// <summary>A picture drawn 1:1 at an offset.</summary>
     public InputViewport(int offsetX, int offsetY, int width, int height) : this(offsetX, offsetY, width, height, width, height) { }
+
+    /// <summary>The letterboxed picture, whose size the engine's screen follows.</summary>
+    public static InputViewport Of(Letterbox picture) => new(picture.X, picture.Y, picture.Width, picture.Height);
 
     /// <summary>
     /// A window point (top-left origin, y down) in the engine's screen pixels (bottom-left origin,

@@ -1,3 +1,4 @@
+using Skitter.Desktop.Rendering;
 using System.Numerics;
 using Raylib_cs;
 using Skitter.Engine.Input;
@@ -25,15 +26,11 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>Reads positions relative to the picture the <paramref name="viewport"/> provider reports each frame.</summary>
     public RaylibInputSource(Func<InputViewport> viewport) : this(viewport, new RaylibRawInput()) { }
 
-    /// <summary>
-    /// Reads positions relative to a picture drawn 1:1 at an offset: the provider answers, each frame,
-    /// its top-left corner and size in window pixels.
-    /// </summary>
-    public RaylibInputSource(Func<(int OffsetX, int OffsetY, int Width, int Height)> viewport)
-        : this(Adapt(viewport ?? throw new ArgumentNullException(nameof(viewport)))) { }
+    /// <summary>Reads positions relative to the letterboxed picture the provider reports each frame.</summary>
+    public RaylibInputSource(Func<Letterbox> picture)
+        : this(Adapt(picture ?? throw new ArgumentNullException(nameof(picture)))) { }
 
-    private static Func<InputViewport> Adapt(Func<(int OffsetX, int OffsetY, int Width, int Height)> f) =>
-        () => { var v = f(); return new InputViewport(v.OffsetX, v.OffsetY, v.Width, v.Height); };
+    private static Func<InputViewport> Adapt(Func<Letterbox> picture) => () => InputViewport.Of(picture());
 
     internal RaylibInputSource(Func<InputViewport> viewport, IRawInput raw)
     {

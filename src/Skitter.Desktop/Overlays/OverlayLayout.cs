@@ -1,21 +1,25 @@
 using System.Numerics;
+using Skitter.Desktop.Rendering;
 
 namespace Skitter.Desktop.Overlays;
 
 /// <summary>
-/// Maps the overlays' portrait reference space (540 × 960 units, origin top-left) into the window,
-/// scaled to fit and centred, so the panels keep their shape in any window or fullscreen.
+/// Maps the overlays' portrait reference space (540 × 960 units, origin top-left) onto the game's
+/// letterboxed picture, so the panels keep their shape and sit over the game in any window or fullscreen.
 /// </summary>
 public readonly record struct OverlayLayout(float Scale, Vector2 Offset)
 {
     public const float RefWidth = 540f, RefHeight = 960f;
 
-    /// <summary>The layout for a drawable of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public static OverlayLayout For(int width, int height)
+    /// <summary>The layout for a window of <paramref name="width"/> × <paramref name="height"/> pixels: the panels cover the game's letterboxed picture.</summary>
+    public static OverlayLayout For(int width, int height) => For(Letterbox.Fit(width, height, RefWidth / RefHeight));
+
+    /// <summary>The layout over <paramref name="picture"/> (whole pixels, so within a pixel of the reference shape: the panels fit inside it, centred).</summary>
+    public static OverlayLayout For(Letterbox picture)
     {
-        float s = MathF.Min(width / RefWidth, height / RefHeight);
+        float s = MathF.Min(picture.Width / RefWidth, picture.Height / RefHeight);
         if (!(s > 0f)) s = 1f;
-        return new OverlayLayout(s, new Vector2((width - RefWidth * s) * 0.5f, (height - RefHeight * s) * 0.5f));
+        return new OverlayLayout(s, new Vector2(picture.X + (picture.Width - RefWidth * s) * 0.5f, picture.Y + (picture.Height - RefHeight * s) * 0.5f));
     }
 
     public Vector2 ToScreen(Vector2 reference) => Offset + reference * Scale;

@@ -39,9 +39,6 @@ public sealed class PauseMenu : IFrameRenderer
 
     public void Open() => Page = PausePage.Pause;
 
-    /// <summary>Opens straight onto the settings page (Esc then leads to the pause page).</summary>
-    public void OpenSettings() => Page = PausePage.Settings;
-
     public void Close() => Page = PausePage.Closed;
 
     /// <summary>Esc: from the settings back to the pause page, from the pause page back to the game.</summary>

@@ -37,6 +37,9 @@ public sealed class World : IDisposable
     /// </summary>
     public void MakeCurrent() => WorldLocalStore.MakeRunning(_locals);
 
+    /// <summary>Handlers subscribed to this world's static events (every <see cref="WorldLocal{T}"/> holding a delegate); a diagnostic for leaks, it allocates.</summary>
+    public int StaticEventHandlers => _locals.HandlerCount();
+
     public FrameClock Clock { get; }
     public RandomService Random { get; }
     public RoutineScheduler Routines { get; }

@@ -40,8 +40,24 @@ internal sealed class WorldLocalStore
         return ref box.Value;
     }
 
-    private sealed class Box<T>(T value)
+    /// <summary>Handlers held by the delegates among the values (the static events' subscribers), for leak checks.</summary>
+    internal int HandlerCount()
+    {
+        int count = 0;
+        foreach (var box in _boxes)
+            if (box is IBox { Boxed: Delegate d }) count += d.GetInvocationList().Length;
+        return count;
+    }
+
+    private interface IBox
+    {
+        object? Boxed { get; }
+    }
+
+    private sealed class Box<T>(T value) : IBox
     {
         public T Value = value;
+
+        public object? Boxed => Value;
     }
 }

@@ -11,6 +11,9 @@ public sealed class Routine
     internal int Slot = -1;
     internal WaitKind Wait;
     internal double ResumeAt;
+
+    // When the current timed wait began, for the rounding slack of its length.
+    internal double WaitedFrom;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
     internal long YieldFrame;

@@ -1,3 +1,4 @@
+using Skitter.Engine.Time;
 using System.Collections;
 using Skitter.Engine.Core;
 
@@ -111,8 +112,8 @@ public sealed class RoutineScheduler
                 due = r.Wait switch
                 {
                     Routine.WaitKind.NextFrame => true,
-                    Routine.WaitKind.Seconds => clock.Time + 1e-6 >= r.ResumeAt,
-                    Routine.WaitKind.Realtime => clock.RealTime + 1e-6 >= r.ResumeAt,
+                    Routine.WaitKind.Seconds => clock.Time + TimeSum.Slack(r.ResumeAt - r.WaitedFrom) >= r.ResumeAt,
+                    Routine.WaitKind.Realtime => clock.RealTime + TimeSum.Slack(r.ResumeAt - r.WaitedFrom) >= r.ResumeAt,
                     Routine.WaitKind.Until => Check(r, expect: true),
                     Routine.WaitKind.While => Check(r, expect: false),
                     Routine.WaitKind.Routine => r.Awaited == null || !r.Awaited.IsRunning,
@@ -160,8 +161,8 @@ public sealed class RoutineScheduler
             switch (top.Current)
             {
                 case null: r.Wait = Routine.WaitKind.NextFrame; return;
-                case WaitForSeconds w: r.Wait = Routine.WaitKind.Seconds; r.ResumeAt = clock.Time + w.Seconds; return;
-                case WaitForSecondsRealtime w: r.Wait = Routine.WaitKind.Realtime; r.ResumeAt = clock.RealTime + w.Seconds; return;
+                case WaitForSeconds w: r.Wait = Routine.WaitKind.Seconds; r.WaitedFrom = clock.Time; r.ResumeAt = clock.Time + w.Seconds; return;
+                case WaitForSecondsRealtime w: r.Wait = Routine.WaitKind.Realtime; r.WaitedFrom = clock.RealTime; r.ResumeAt = clock.RealTime + w.Seconds; return;
                 case WaitUntil w: r.Wait = Routine.WaitKind.Until; r.Condition = w.Condition; return;
                 case WaitWhile w: r.Wait = Routine.WaitKind.While; r.Condition = w.Condition; return;
                 case WaitForFixedUpdate: r.Wait = Routine.WaitKind.FixedStep; return;

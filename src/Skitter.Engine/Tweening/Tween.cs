@@ -1,3 +1,4 @@
+using Skitter.Engine.Time;
 using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Tweening;
@@ -15,8 +16,9 @@ public abstract class Tween
     private readonly string _kind;
     private SceneObject? _lifeObject;
     private Component? _lifeComponent;
-    private float _delayLeft;
-    private float _loopTime;
+    // Double, like the clock's totals: summed in floats, delays and loops ended a frame late.
+    private double _delayLeft;
+    private double _loopTime;
     private int _loop;
     private bool _playing = true;
     private bool _complete;
@@ -71,7 +73,7 @@ public abstract class Tween
     public int CompletedLoops => _loop;
 
     /// <summary>Seconds into the current play.</summary>
-    public float Elapsed => _loopTime;
+    public float Elapsed => (float)_loopTime;
 
     /// <summary>Still held by its system (not killed); a kept tween stays active after completing.</summary>
     public bool IsActive => !_killed;
@@ -163,26 +165,32 @@ public abstract class Tween
     internal void Step(float dt)
     {
         if (!_playing || _complete || _killed) return;
-        if (_delayLeft > 0f)
+        double step = dt;
+        if (_delayLeft > 0)
         {
-            _delayLeft -= dt;
-            if (_delayLeft > 0f) return;
-            dt = -_delayLeft;
-            _delayLeft = 0f;
+            double waited = Delay - _delayLeft + step;
+            if (!TimeSum.Reached(waited, Delay))
+            {
+                _delayLeft -= step;
+                return;
+            }
+            step = Math.Max(0, waited - Delay);
+            _delayLeft = 0;
         }
         EnsureCaptured();
         if (Duration <= 0f) { Finish(); return; }
-        _loopTime += dt;
-        if (_loopTime >= Duration)
+        _loopTime += step;
+        if (TimeSum.Reached(_loopTime, Duration))
         {
-            int passed = (int)(_loopTime / Duration);
+            int passed = (int)((_loopTime + TimeSum.Slack(Duration)) / Duration);
             if (passed < 1) passed = 1;
             if (Loops >= 0 && _loop + passed >= Math.Max(Loops, 1)) { Finish(); return; }
             _loop += passed;
-            _loopTime -= passed * Duration;
-            if (_loopTime < 0f) _loopTime = 0f;
+            _loopTime -= passed * (double)Duration;
+            if (_loopTime < 0) _loopTime = 0;
         }
-        Apply(Easing.Evaluate(Ease, Forward(_loop) ? _loopTime / Duration : 1f - _loopTime / Duration));
+        float progress = (float)(_loopTime / Duration);
+        Apply(Easing.Evaluate(Ease, Forward(_loop) ? progress : 1f - progress));
         Invoke(UpdateHandler, "update handler");
     }
 

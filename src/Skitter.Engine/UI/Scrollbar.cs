@@ -30,7 +30,5 @@ public sealed class Scrollbar
 
     public event Action<float>? ValueChanged;
 
-    internal void SetSilently(float v) => _value = Math.Clamp(v, 0f, 1f);
-
     internal Scrollbar CopyFor(ScrollView owner) => new(owner) { _value = _value, Size = Size };
 }

@@ -107,19 +107,16 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
     protected override void Awake()
     {
         base.Awake();
-        ProgressionSystem.OnProgressionComplete += UpdateSceneStatus;
+        Subscribe(() => ProgressionSystem.OnProgressionComplete += UpdateSceneStatus, () => ProgressionSystem.OnProgressionComplete -= UpdateSceneStatus);
         if (UseAnimatedCoins) PrepareCoins();
         CheckPreviousCoins();
-        GameManagers.onLevelComplete += UpdateCollectCoinText;
-        GameManagers.onLevelFail += SaveCoins;
+        Subscribe(() => GameManagers.onLevelComplete += UpdateCollectCoinText, () => GameManagers.onLevelComplete -= UpdateCollectCoinText);
+        Subscribe(() => GameManagers.onLevelFail += SaveCoins, () => GameManagers.onLevelFail -= SaveCoins);
     }
 
     protected override void OnDestroy()
     {
         SaveCoins();
-        ProgressionSystem.OnProgressionComplete -= UpdateSceneStatus;
-        GameManagers.onLevelComplete -= UpdateCollectCoinText;
-        GameManagers.onLevelFail -= SaveCoins;
     }
 
     // A minimised window may never come back (the player ends the program from the task bar).

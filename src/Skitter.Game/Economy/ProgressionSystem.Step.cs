@@ -1,3 +1,4 @@
+using Skitter.Engine.Time;
 using System.Collections;
 using System.Globalization;
 using Skitter.Engine.Core;
@@ -39,11 +40,14 @@ public partial class ProgressionSystem
         int progress = Progress;
         float fromFill = DecreaseAt(progress), toFill = DecreaseAt(progress + 1);
         int fromPercent = PercentAt(progress), toPercent = PercentAt(progress + 1);
-        float elapsed = 0f;
-        while (elapsed <= 1f)
+        double elapsed = 0;
+        bool last = false;
+        while (!last)
         {
             elapsed += World.Clock.DeltaTime;
-            float t = MathEx.Clamp01(elapsed);
+            // The step ends on the first frame at or past its second, showing the full step there.
+            last = TimeSum.Reached(elapsed, 1.0);
+            float t = last ? 1f : MathEx.Clamp01((float)elapsed);
             if (progressionImg != null) progressionImg.FillAmount = fromFill + (toFill - fromFill) * t;
             SetPercentText((int)MathF.Floor(fromPercent + (toPercent - fromPercent) * t));
             yield return null;

@@ -42,9 +42,8 @@ public class EndPointCollectable : SpiderBase
     /// <summary>True once the spider has knocked it away.</summary>
     public bool KnockedAway => _knocked;
 
-    protected override void Awake() => SpiderHandler.onCHaracterUpgrade += UpdateText;
+    protected override void Awake() => Subscribe(() => SpiderHandler.onCHaracterUpgrade += UpdateText, () => SpiderHandler.onCHaracterUpgrade -= UpdateText);
 
-    protected override void OnDestroy() => SpiderHandler.onCHaracterUpgrade -= UpdateText;
 
     protected override void Start() => InitializeCanvas();
 

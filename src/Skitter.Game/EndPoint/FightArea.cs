@@ -47,9 +47,8 @@ public class FightArea : Behaviour
     private InputSystem? _input;
     private Action? _showTap;
 
-    protected override void Awake() => GameManagers.onLevelComplete += OnComplete;
+    protected override void Awake() => Subscribe(() => GameManagers.onLevelComplete += OnComplete, () => GameManagers.onLevelComplete -= OnComplete);
 
-    protected override void OnDestroy() => GameManagers.onLevelComplete -= OnComplete;
 
     protected override void OnTriggerEnter(Collider other)
     {

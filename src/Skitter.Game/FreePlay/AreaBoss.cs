@@ -61,25 +61,14 @@ public class AreaBoss : Behaviour
     /// <summary>Where the boss stood 2 s after it started.</summary>
     public Vector3 inintialPos;
 
-    private Action? _shieldOn, _shieldOff;
-
     protected override void Awake()
     {
-        PlayerShifting.OnPlayerInFreePlay += OnFreePlay;
-        GameManagers.onLevelFail += Rest;
-        SpiderHandler.onCHaracterUpgrade += Recolour;
-    }
-
-    protected override void OnEnable()
-    {
-        ShieldBoost.onShieldBoostEnter += _shieldOn ??= ShieldPowerEnter;
-        ShieldBoost.onShieldBoostExit += _shieldOff ??= ShieldPowerExit;
-    }
-
-    protected override void OnDisable()
-    {
-        ShieldBoost.onShieldBoostEnter -= _shieldOn;
-        ShieldBoost.onShieldBoostExit -= _shieldOff;
+        Subscribe(() => PlayerShifting.OnPlayerInFreePlay += OnFreePlay, () => PlayerShifting.OnPlayerInFreePlay -= OnFreePlay);
+        Subscribe(() => GameManagers.onLevelFail += Rest, () => GameManagers.onLevelFail -= Rest);
+        Subscribe(() => SpiderHandler.onCHaracterUpgrade += Recolour, () => SpiderHandler.onCHaracterUpgrade -= Recolour);
+        // The shield pair only while the boss is out in the city and switched on.
+        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostEnter += ShieldPowerEnter, () => ShieldBoost.onShieldBoostEnter -= ShieldPowerEnter);
+        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostExit += ShieldPowerExit, () => ShieldBoost.onShieldBoostExit -= ShieldPowerExit);
     }
 
     protected override void Start()
@@ -89,13 +78,6 @@ public class AreaBoss : Behaviour
         if (agent != null) agent.Speed = speed;
         if (healthUIHandler) healthUIHandler!.SetLevel(bossLevel + 1);
         StartCoroutine(Wake());
-    }
-
-    protected override void OnDestroy()
-    {
-        PlayerShifting.OnPlayerInFreePlay -= OnFreePlay;
-        GameManagers.onLevelFail -= Rest;
-        SpiderHandler.onCHaracterUpgrade -= Recolour;
     }
 
     // A level won in the city (the level-up pick-up) must turn the badges it now beats green.

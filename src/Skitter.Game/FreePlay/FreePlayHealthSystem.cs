@@ -48,8 +48,8 @@ public class FreePlayHealthSystem : Behaviour
     protected override void Awake()
     {
         if (Instance == null || !Instance.IsAlive) Instance = this;
-        PlayerShifting.OnPlayerInFreePlay += EnableHealthBar;
-        ShieldBoost.onShieldBoostExit += ResetBar;
+        Subscribe(() => PlayerShifting.OnPlayerInFreePlay += EnableHealthBar, () => PlayerShifting.OnPlayerInFreePlay -= EnableHealthBar);
+        Subscribe(() => ShieldBoost.onShieldBoostExit += ResetBar, () => ShieldBoost.onShieldBoostExit -= ResetBar);
     }
 
     protected override void Start()
@@ -60,8 +60,6 @@ public class FreePlayHealthSystem : Behaviour
 
     protected override void OnDestroy()
     {
-        PlayerShifting.OnPlayerInFreePlay -= EnableHealthBar;
-        ShieldBoost.onShieldBoostExit -= ResetBar;
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

@@ -26,12 +26,11 @@ public class HouseManager : Behaviour
     protected override void Awake()
     {
         if (instance == null || !instance.IsAlive) instance = this;
-        PlayerShifting.OnPlayerInFreePlay += CheckBossLevel;
+        Subscribe(() => PlayerShifting.OnPlayerInFreePlay += CheckBossLevel, () => PlayerShifting.OnPlayerInFreePlay -= CheckBossLevel);
     }
 
     protected override void OnDestroy()
     {
-        PlayerShifting.OnPlayerInFreePlay -= CheckBossLevel;
         if (ReferenceEquals(instance, this)) instance = null;
     }
 

@@ -47,15 +47,14 @@ public class Pedestrain : Behaviour
     private bool _eaten;
     private Action? _destroy;
 
-    protected override void Awake() => PlayerShifting.OnPlayerInFreePlay += SetRandomDestination;
+    protected override void Awake() =>
+        Subscribe(() => PlayerShifting.OnPlayerInFreePlay += SetRandomDestination, () => PlayerShifting.OnPlayerInFreePlay -= SetRandomDestination);
 
     protected override void Start()
     {
         agent ??= GetComponent<NavAgent>();
         if (agent != null) agent.Enabled = true;
     }
-
-    protected override void OnDestroy() => PlayerShifting.OnPlayerInFreePlay -= SetRandomDestination;
 
     protected override void Update()
     {

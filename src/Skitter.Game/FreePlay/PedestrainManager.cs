@@ -16,9 +16,8 @@ public class PedestrainManager : Behaviour
     /// <summary>One spawn point per pedestrian.</summary>
     public List<SceneObject?> pedestrainsPoint = new();
 
-    protected override void Awake() => PlayerShifting.OnPlayerInFreePlay += GenratePedestrains;
-
-    protected override void OnDestroy() => PlayerShifting.OnPlayerInFreePlay -= GenratePedestrains;
+    protected override void Awake() =>
+        Subscribe(() => PlayerShifting.OnPlayerInFreePlay += GenratePedestrains, () => PlayerShifting.OnPlayerInFreePlay -= GenratePedestrains);
 
     /// <summary>Spawns a walking pedestrian of a random kind at every spawn point, under this manager.</summary>
     public void GenratePedestrains()

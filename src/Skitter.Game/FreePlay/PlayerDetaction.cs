@@ -31,24 +31,14 @@ public class PlayerDetaction : Behaviour
     /// <summary>True for 2 s after a hit; the boss does not hit again meanwhile.</summary>
     public bool canHit;
 
-    private Action? _shieldOn, _shieldOff, _rearm;
+    private Action? _rearm;
 
     protected override void Awake()
     {
         collider ??= GetComponent<Collider>();
         areaBoss ??= Transform.Parent != null ? Transform.Parent.SceneObject.GetComponent<AreaBoss>() : null;
-    }
-
-    protected override void OnEnable()
-    {
-        ShieldBoost.onShieldBoostEnter += _shieldOn ??= ShieldPowerEnter;
-        ShieldBoost.onShieldBoostExit += _shieldOff ??= ShieldPowerExit;
-    }
-
-    protected override void OnDisable()
-    {
-        ShieldBoost.onShieldBoostEnter -= _shieldOn;
-        ShieldBoost.onShieldBoostExit -= _shieldOff;
+        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostEnter += ShieldPowerEnter, () => ShieldBoost.onShieldBoostEnter -= ShieldPowerEnter);
+        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostExit += ShieldPowerExit, () => ShieldBoost.onShieldBoostExit -= ShieldPowerExit);
     }
 
     public void ShieldPowerEnter() => haveShield = true;

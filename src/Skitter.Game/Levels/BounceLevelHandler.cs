@@ -33,11 +33,10 @@ public class BounceLevelHandler : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onLevelComplete += OnLevelComplete;
+        Subscribe(() => GameManagers.onLevelComplete += OnLevelComplete, () => GameManagers.onLevelComplete -= OnLevelComplete);
         ActiveLevel();
     }
 
-    protected override void OnDestroy() => GameManagers.onLevelComplete -= OnLevelComplete;
 
     /// <summary>Chooses the level from the scene's saved counter, builds it and gives the scene its look.</summary>
     public void ActiveLevel()

@@ -2,8 +2,9 @@ using Skitter.Engine.Core;
 
 /// <summary>
 /// Chooses the conquest scene's level: the scene's saved counter picks an entry of <see cref="levels"/>,
-/// repeating the table in order once it is played through, and switches the entry's level on. A
-/// completed level raises the scene's counter.
+/// repeating the table in order once it is played through, and switches the entry's level on (only
+/// that level is built). When the scene first runs the camera's follow point is given the level's
+/// camera target. A completed level raises the scene's counter.
 /// </summary>
 public class ConquestLevelHandler : Behaviour
 {
@@ -16,6 +17,9 @@ public class ConquestLevelHandler : Behaviour
     /// <summary>The level table, each entry a level laid out in the scene.</summary>
     public ConquestLevelInfo[] levels = Array.Empty<ConquestLevelInfo>();
 
+    /// <summary>The scene's camera follow point, pointed at the level's camera target.</summary>
+    public CameraTargetSwitcher? cameraTarget;
+
     /// <summary>The chosen entry.</summary>
     public ConquestLevelInfo? currentLevel;
 
@@ -24,11 +28,15 @@ public class ConquestLevelHandler : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onLevelComplete += OnLevelComplete;
+        Subscribe(() => GameManagers.onLevelComplete += OnLevelComplete, () => GameManagers.onLevelComplete -= OnLevelComplete);
         ActiveLevel();
     }
 
-    protected override void OnDestroy() => GameManagers.onLevelComplete -= OnLevelComplete;
+
+    protected override void Start()
+    {
+        if (cameraTarget && currentLevel?.cameraTarget) cameraTarget!.AssignCameraTarget(currentLevel!.cameraTarget!.Transform);
+    }
 
     /// <summary>Chooses the level from the scene's saved counter and switches it on.</summary>
     public void ActiveLevel()

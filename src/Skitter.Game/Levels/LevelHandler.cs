@@ -35,11 +35,10 @@ public class LevelHandler : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onLevelComplete += OnLevelComplete;
+        Subscribe(() => GameManagers.onLevelComplete += OnLevelComplete, () => GameManagers.onLevelComplete -= OnLevelComplete);
         ActiveLevel();
     }
 
-    protected override void OnDestroy() => GameManagers.onLevelComplete -= OnLevelComplete;
 
     /// <summary>Chooses the level from the scene's saved counter and builds it.</summary>
     public void ActiveLevel()

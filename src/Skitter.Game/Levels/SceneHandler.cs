@@ -30,11 +30,10 @@ public class SceneHandler : Behaviour
 
     protected override void Awake()
     {
-        ProgressionSystem.OnProgressionComplete += UpdateSceneStatus;
+        Subscribe(() => ProgressionSystem.OnProgressionComplete += UpdateSceneStatus, () => ProgressionSystem.OnProgressionComplete -= UpdateSceneStatus);
         BounceLevel = SavedValue.Raise(BounceLevel, 1);
     }
 
-    protected override void OnDestroy() => ProgressionSystem.OnProgressionComplete -= UpdateSceneStatus;
 
     /// <summary>Remembers that the progression bar completed in this scene.</summary>
     public void UpdateSceneStatus() => updateScene = true;

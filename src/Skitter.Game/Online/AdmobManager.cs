@@ -1,3 +1,4 @@
+using Skitter.Engine.Time;
 using System.Collections;
 using Skitter.Engine.Core;
 using Skitter.Engine.Routines;
@@ -177,8 +178,8 @@ public partial class AdmobManager : Behaviour
             _launchAdShown = true;
             yield break;
         }
-        float timer = 0f;
-        while (!AppOpenReady && timer < LaunchAdWaitSeconds)
+        double timer = 0;
+        while (!AppOpenReady && !TimeSum.Reached(timer, LaunchAdWaitSeconds))
         {
             timer += World.Clock.FrameUnscaledDeltaTime;
             yield return null;

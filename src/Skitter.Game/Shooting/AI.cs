@@ -53,15 +53,11 @@ public class AI : Behaviour, IDamageable
         aiHealthSystem.m_Health = Health;
         ShowHealth();
         aiHealthSystem.OnDeath += DestroyObject;
-        GameManagers.onLevelFail += OnGameFail;
+        Subscribe(() => GameManagers.onLevelFail += OnGameFail, () => GameManagers.onLevelFail -= OnGameFail);
         _popDone = () => DoRestart = false;
     }
 
-    protected override void OnDestroy()
-    {
-        aiHealthSystem.OnDeath -= DestroyObject;
-        GameManagers.onLevelFail -= OnGameFail;
-    }
+    protected override void OnDestroy() => aiHealthSystem.OnDeath -= DestroyObject;
 
     /// <summary>Puts the enemy on <paramref name="path"/> where it stands now.</summary>
     public void SetPath(SplinePathComponent? path)

@@ -37,6 +37,8 @@ public class Bullet : Behaviour, IPooled<Bullet>
     /// <summary>True while the bullet is back in its pool.</summary>
     public bool isFree;
 
+    private Vector3 _facing;
+
     public int poolID { get; set; }
     public ObjectPooler<Bullet>? pool { get; set; }
 
@@ -73,7 +75,12 @@ public class Bullet : Behaviour, IPooled<Bullet>
         float step = World.Clock.FixedDeltaTime;
         if (rigidbody != null) rigidbody.Velocity = direction * (speed * step);
         var heading = MathEx.Normalized(direction);
-        if (heading != Vector3.Zero) Transform.Rotation = MathEx.LookRotation(heading, Vector3.UnitY);
+        // A straight flight keeps its heading; turning the bullet again each step would only dirty its transform.
+        if (heading != Vector3.Zero && heading != _facing)
+        {
+            Transform.Rotation = MathEx.LookRotation(heading, Vector3.UnitY);
+            _facing = heading;
+        }
         lifeTime -= step;
         if (lifeTime >= 0f) return;
         BackToPool();

@@ -86,11 +86,10 @@ public class FiringSystem : Weapon
     protected override void Awake()
     {
         Init();
-        GameManagers.onLevelFail += OnGameFail;
+        Subscribe(() => GameManagers.onLevelFail += OnGameFail, () => GameManagers.onLevelFail -= OnGameFail);
         WeaponStoreCount += 1;
     }
 
-    protected override void OnDestroy() => GameManagers.onLevelFail -= OnGameFail;
 
     private void Init()
     {

@@ -38,9 +38,8 @@ public class GunSelectionSystem : Behaviour
         set => Store().SetInt(GunModelProgressKey, value);
     }
 
-    protected override void Awake() => GameManagers.onGameplay += SelectedAnimation;
+    protected override void Awake() => Subscribe(() => GameManagers.onGameplay += SelectedAnimation, () => GameManagers.onGameplay -= SelectedAnimation);
 
-    protected override void OnDestroy() => GameManagers.onGameplay -= SelectedAnimation;
 
     protected override void Start()
     {

@@ -24,17 +24,11 @@ public class ShootingController : Behaviour
     protected override void Awake()
     {
         BounceLevel += 1;
-        GameManagers.onGameplay += BounceLevelStart;
-        GameManagers.onLevelComplete += CompleteLevel;
-        GameManagers.onLevelFail += FailLevel;
+        Subscribe(() => GameManagers.onGameplay += BounceLevelStart, () => GameManagers.onGameplay -= BounceLevelStart);
+        Subscribe(() => GameManagers.onLevelComplete += CompleteLevel, () => GameManagers.onLevelComplete -= CompleteLevel);
+        Subscribe(() => GameManagers.onLevelFail += FailLevel, () => GameManagers.onLevelFail -= FailLevel);
     }
 
-    protected override void OnDestroy()
-    {
-        GameManagers.onGameplay -= BounceLevelStart;
-        GameManagers.onLevelComplete -= CompleteLevel;
-        GameManagers.onLevelFail -= FailLevel;
-    }
 
     public void BounceLevelStart() => canShoot = true;
     public void CompleteLevel() => canShoot = false;

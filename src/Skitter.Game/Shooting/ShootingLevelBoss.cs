@@ -20,9 +20,8 @@ public class ShootingLevelBoss : Behaviour
 
     public Animator? animator;
 
-    protected override void Awake() => GameManagers.onGameplay += OnGameStart;
+    protected override void Awake() => Subscribe(() => GameManagers.onGameplay += OnGameStart, () => GameManagers.onGameplay -= OnGameStart);
 
-    protected override void OnDestroy() => GameManagers.onGameplay -= OnGameStart;
 
     public void OnGameStart() => StartCoroutine(WalkLater());
 

@@ -55,12 +55,11 @@ public class SpwanManager : Singleton<SpwanManager>
     {
         base.Awake();
         if (IsDuplicate) return;
-        GameManagers.onGameplay += SpawnInsectObjects;
+        Subscribe(() => GameManagers.onGameplay += SpawnInsectObjects, () => GameManagers.onGameplay -= SpawnInsectObjects);
         totalEenmy = spiderData.Length + 1;
         EnemyBarHandler.Instance.UpdateBar(spiderData.Length, totalEenmy);
     }
 
-    protected override void OnDestroy() => GameManagers.onGameplay -= SpawnInsectObjects;
 
     public void SpawnInsectObjects() => StartCoroutine(Spawn());
 

@@ -26,9 +26,8 @@ public class BossSwordHandler : Behaviour
     /// <summary>Swords in this ring now (0 without a generator).</summary>
     public int totalSword => swordGenerator ? swordGenerator!.currentSword : 0;
 
-    protected override void Awake() => PlayerShifting.OnPlayerInFreePlay += OnFreePlayEnter;
-
-    protected override void OnDestroy() => PlayerShifting.OnPlayerInFreePlay -= OnFreePlayEnter;
+    protected override void Awake() =>
+        Subscribe(() => PlayerShifting.OnPlayerInFreePlay += OnFreePlayEnter, () => PlayerShifting.OnPlayerInFreePlay -= OnFreePlayEnter);
 
     protected override void Start()
     {

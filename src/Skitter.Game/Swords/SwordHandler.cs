@@ -35,18 +35,11 @@ public class SwordHandler : Singleton<SwordHandler>
     {
         base.Awake();
         if (IsDuplicate) return;
-        GameManagers.onHome += SwordRotation;
-        GameManagers.onFreePlay += OnEndPointReached;
-        PlayerShifting.OnPlayerInFreePlay += OnFreePlayEnter;
+        Subscribe(() => GameManagers.onHome += SwordRotation, () => GameManagers.onHome -= SwordRotation);
+        Subscribe(() => GameManagers.onFreePlay += OnEndPointReached, () => GameManagers.onFreePlay -= OnEndPointReached);
+        Subscribe(() => PlayerShifting.OnPlayerInFreePlay += OnFreePlayEnter, () => PlayerShifting.OnPlayerInFreePlay -= OnFreePlayEnter);
     }
 
-    // The events are emptied by their owner when its scene goes; a handler that goes first must not be called after it died.
-    protected override void OnDestroy()
-    {
-        GameManagers.onHome -= SwordRotation;
-        GameManagers.onFreePlay -= OnEndPointReached;
-        PlayerShifting.OnPlayerInFreePlay -= OnFreePlayEnter;
-    }
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Skitter.Engine.Time;
 namespace Skitter.Services.HouseAds;
 
 /// <summary>
@@ -67,7 +68,7 @@ internal abstract class HouseFullScreenAd : HouseAd, IFullScreenAd
         if (!IsShowing || _onReward == null) return;
         _left -= realDelta;
         Sdk.Overlay.SetCountdown(_left);
-        if (_left <= 1e-9) Grant();
+        if (_left <= TimeSum.Slack(Sdk.RewardedSeconds)) Grant();
     }
 
     internal void Close()

@@ -28,19 +28,19 @@ public static class RemoteConfigFile
         _ => ValueKind.Text,
     };
 
-    /// <summary>Reads and checks <paramref name="path"/> against the default kinds; <paramref name="fileName"/> names it in problems.</summary>
+    /// <summary>Largest remote-config file read, bytes: a few dozen keys fit in a fraction of it.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    /// <summary>
+    /// Reads and checks <paramref name="path"/> against the default kinds; <paramref name="fileName"/>
+    /// names it in problems. Only a regular file of at most <see cref="MaxBytes"/> is read, so a pipe
+    /// or a huge file left there never holds up start-up.
+    /// </summary>
     public static RemoteConfigRead Read(string path, string fileName, IReadOnlyDictionary<string, ValueKind> defaults)
     {
-        string text;
-        try
-        {
-            if (!File.Exists(path)) return new RemoteConfigRead(new Dictionary<string, string>(StringComparer.Ordinal), null);
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new RemoteConfigRead(null, $"{fileName} cannot be read ({e.Message})");
-        }
+        var text = CappedFileRead.Read(path, MaxBytes, out var problem);
+        if (problem != null) return new RemoteConfigRead(null, $"{fileName} {problem}");
+        if (text == null) return new RemoteConfigRead(new Dictionary<string, string>(StringComparer.Ordinal), null);
         return Parse(text, fileName, defaults);
     }
 

@@ -128,11 +128,16 @@ public sealed class SqlitePreferenceStore : PreferenceStore, ISavingStatus, IDis
     private bool ReadOnlyLoad()
     {
         if (!File.Exists(DatabasePath) || _refuseOpen?.Invoke(SqliteOpenMode.ReadOnly) == true) return false;
+        // A plain read-only open sees what the write-ahead log holds; where the folder cannot take the
+        // log's shared-memory file, an immutable open still reads what reached the file itself.
+        return ReadOnlyLoad(DatabasePath) || ReadOnlyLoad(new Uri(DatabasePath).AbsoluteUri + "?immutable=1");
+    }
+
+    private bool ReadOnlyLoad(string source)
+    {
         try
         {
-            // immutable: a read-only folder cannot take the shared-memory file that a write-ahead log asks for.
-            var uri = new Uri(DatabasePath).AbsoluteUri + "?immutable=1";
-            _connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            _connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
             _connection.Open();
             if (HasOurTable()) Load();
             return true;

@@ -17,13 +17,15 @@ public partial class KillAfterWinTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     /// <summary>What a lockstep run had printed when it was killed, and what its data folder then held.</summary>
-    private sealed record Outcome(long KilledAt, long? WinFrame, long? RewardFrame, int? LastSavedBalance, int WinBalance, int SavedLevel, int SavedCoins, string Output);
+    private sealed record Outcome(long KilledAt, int Wins, long? WinFrame, long? RewardFrame, int? LastSavedBalance, int WinBalance, int SavedLevel, int SavedCoins, string Output);
 
     [Fact]
     public void A_kill_at_any_frame_after_a_win_keeps_the_next_level_only_with_its_coins_and_the_bonus_only_once_rewarded()
     {
-        // A first run finds where the win and the reward fall (the run is deterministic: fixed step, one seed).
+        // A first run finds where the win and the reward fall (fixed step, one seed); it stops at the
+        // second win at the latest, should the bot not claim the first bonus.
         var probe = RunAndKill((frame, win, reward) => reward != null && frame == reward + 2);
+        Assert.Equal(1, probe.Wins);
         Assert.True(probe.WinFrame != null && probe.RewardFrame != null, $"the bot did not win and claim the bonus:\n{probe.Output}");
         long w = probe.WinFrame!.Value, r = probe.RewardFrame!.Value;
         Assert.True(r > w + 2, $"the reward came {r - w} frames after the win");
@@ -37,8 +39,8 @@ public partial class KillAfterWinTests
         {
             string where = $"killed at frame {o.KilledAt} (win {o.WinFrame?.ToString(CultureInfo.InvariantCulture) ?? "-"}, reward {o.RewardFrame?.ToString(CultureInfo.InvariantCulture) ?? "-"})";
             bool won = o.WinFrame != null;
-            Assert.True(won == (o.SavedLevel == 1), $"{where}: saved level {o.SavedLevel}");
-            if (won)
+            Assert.True(o.Wins == o.SavedLevel, $"{where}: saved level {o.SavedLevel} after {o.Wins} wins");
+            if (won && o.Wins == 1)
             {
                 // The level's coins are there exactly with the raised counter; the bonus exactly when its callback ran.
                 Assert.True(o.LastSavedBalance == o.SavedCoins, $"{where}: saved {o.SavedCoins} coins, the game last saved {o.LastSavedBalance}");
@@ -67,6 +69,7 @@ public partial class KillAfterWinTests
         child.BeginErrorReadLine();
         var output = new System.Text.StringBuilder();
         long? win = null, reward = null;
+        int wins = 0;
         int? lastBalance = null;
         int winBalance = 0;
         long frame = 0, killed = -1;
@@ -82,12 +85,17 @@ public partial class KillAfterWinTests
                 if (!saved.Success) continue;
                 lastBalance = int.Parse(saved.Groups[2].Value, CultureInfo.InvariantCulture);
                 // Log lines of a frame come before its number.
-                if (saved.Groups[1].Value == "level") { win = frame + 1; winBalance = lastBalance.Value; }
-                else reward = frame + 1;
+                if (saved.Groups[1].Value == "level")
+                {
+                    if (++wins > 1) continue;
+                    win = frame + 1;
+                    winBalance = lastBalance.Value;
+                }
+                else reward ??= frame + 1;
                 continue;
             }
             frame = long.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture);
-            if (killHere(frame, win, reward))
+            if (killHere(frame, win, reward) || wins > 1)
             {
                 child.Kill(); // SIGKILL, while the program waits for the next go-ahead
                 killed = frame;
@@ -104,7 +112,7 @@ public partial class KillAfterWinTests
         child.WaitForExit();
 
         using var store = new SqlitePreferenceStore(Path.Combine(data.Path, SqlitePreferenceStore.DefaultFileName));
-        return new Outcome(killed, win, reward, lastBalance, winBalance, store.GetInt("Runner"), store.GetInt("savedcoins"), output.ToString());
+        return new Outcome(killed, wins, win, reward, lastBalance, winBalance, store.GetInt("Runner"), store.GetInt("savedcoins"), output.ToString());
     }
 
     [GeneratedRegex(@"^frame (\d+)$")]

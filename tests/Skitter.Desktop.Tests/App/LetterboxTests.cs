@@ -1,3 +1,4 @@
+using Skitter.Desktop.Rendering;
 using Skitter.Desktop.App.Window;
 
 namespace Skitter.Desktop.Tests.App;

@@ -48,6 +48,34 @@ public class WorldEffectsTests
         Assert.True(left > right * 1.3f, $"the L is mirrored: {left} white pixels left of its middle (column {middleX}, {minX}..{maxX}), {right} right");
     }
 
+    // Seen close up, as the camera sees a gate's number just before passing it, a stroke's edge is
+    // a step of a few pixels, not a smear.
+    [DisplayFact]
+    public void LabelsStaySharpCloseUp()
+    {
+        using var world = TinyWorld.Create((w, camera) =>
+        {
+            w.GetSystem<GraphicsSettings>().Scene.SetSkyColor(Grey);
+            var o = w.CreateObject("label");
+            o.Transform.Position = camera.Transform.Forward * 2f;
+            var text = o.AddComponent<TextLabel3D>();
+            text.Text = "I";
+            text.FontSize = 4f;
+            text.OutlineWidth = 0f;
+        });
+        var frame = _window.Render(world);
+        int row = frame.Height / 2, soft = 0, ink = 0;
+        for (int x = 0; x < frame.Width; x++)
+        {
+            var (r, g, b, _) = frame.At(x, row);
+            if (White(r, g, b)) ink++;
+            else if (frame.Difference(x, row, Grey) > 12) soft++;
+        }
+        Assert.True(ink > 20, $"the stroke is {ink} pixels wide");
+        // Two edges of the stroke; a blurred glyph spreads each over many pixels.
+        Assert.True(soft <= 4, $"{soft} pixels of the row are half-way between the stroke and the sky ({ink} stroke pixels)");
+    }
+
     private static float LeftRight(Skitter.Desktop.Rendering.World3D.FrameCapture frame, out float minX, out float maxX)
     {
         minX = float.MaxValue;

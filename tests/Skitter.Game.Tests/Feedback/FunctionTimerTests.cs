@@ -7,6 +7,26 @@ namespace Skitter.Game.Tests.Feedback;
 
 public class FunctionTimerTests
 {
+    [Theory]
+    [InlineData(7, 5f)]
+    [InlineData(24, 5f)]
+    [InlineData(50, 1f)]
+    [InlineData(60, 5f)]
+    [InlineData(144, 2.5f)]
+    public void A_timer_fires_on_the_first_frame_at_or_past_its_time_at_any_frame_rate(int fps, float seconds)
+    {
+        using var host = new Skitter.Engine.Hosting.HeadlessHost(frameTime: 1f / fps);
+        GameWorld.Attach(host.World);
+        int frame = 0;
+        int? firedOn = null;
+        FunctionTimer.Create(() => firedOn = frame, seconds, "Rate");
+        int expected = (int)Math.Ceiling((decimal)seconds * fps - 0.000001m);
+
+        for (frame = 1; frame <= expected + 2; frame++) host.Frame();
+
+        Assert.Equal(expected, firedOn);
+    }
+
     [Fact]
     public void A_timer_fires_once_after_its_game_time_then_removes_itself()
     {

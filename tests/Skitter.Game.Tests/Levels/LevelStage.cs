@@ -18,8 +18,10 @@ public sealed class LevelStage : IDisposable
 {
     public const string Prefix = "T/";
 
-    public LevelStage(int tableSize = 10, int seed = 0, int? withoutTemplate = null)
+    /// <param name="bounce">Build a bounce scene's handler (with a fog per entry) instead of the runner's.</param>
+    public LevelStage(int tableSize = 10, int seed = 0, int? withoutTemplate = null, bool bounce = false)
     {
+        Bounce = bounce;
         Host = new HeadlessHost(seed);
         GameWorld.Attach(Host.World);
         TableSize = tableSize;
@@ -34,6 +36,19 @@ public sealed class LevelStage : IDisposable
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public int TableSize { get; }
+    public bool Bounce { get; }
+
+    /// <summary>Fog end of bounce entry i (runner entries leave the scene's fog alone).</summary>
+    public static float FogEndOf(int index) => 300f + 10f * index;
+
+    /// <summary>The level index the scene's handler (runner or bounce) is playing.</summary>
+    public int LevelNo => Bounce ? World.FindObjectOfType<BounceLevelHandler>()!.levelNo : Levels.levelNo;
+
+    /// <summary>The built template of the scene's handler.</summary>
+    public SceneObject? Loaded => Bounce ? World.FindObjectOfType<BounceLevelHandler>()!.loadlevel : Levels.loadlevel;
+
+    /// <summary>The path written into entry <paramref name="index"/> of the handler's table.</summary>
+    public SplinePathComponent? SplineOf(int index) => Bounce ? World.FindObjectOfType<BounceLevelHandler>()!.levels[index].trcakSpline : Levels.levels[index].trcakSpline;
 
     /// <summary>Designer settings applied to each scene's handlers as it is built.</summary>
     public Action<LevelHandler, SceneHandler>? Configure { get; set; }
@@ -68,7 +83,7 @@ public sealed class LevelStage : IDisposable
     /// <summary>The index of the template the level handler built (from its object's name), or -1.</summary>
     public int BuiltTemplate()
     {
-        var level = Levels.loadlevel;
+        var level = Loaded;
         if (level == null || !level.IsAlive) return -1;
         return int.Parse(level.Name["Template ".Length..], System.Globalization.CultureInfo.InvariantCulture);
     }
@@ -80,6 +95,16 @@ public sealed class LevelStage : IDisposable
         var trackData = w.CreateObject("Track Data");
         trackData.SetActive(false);
         // Nothing wakes before the pass ends, so the configuration below is in place by then.
+        if (Bounce)
+        {
+            var bounce = w.CreateObject(nameof(BounceLevelHandler)).AddComponent<BounceLevelHandler>();
+            bounce.resourceLocation = Prefix;
+            bounce.levels = new BounceLevelInfo[TableSize];
+            for (int i = 0; i < TableSize; i++)
+                bounce.levels[i] = new BounceLevelInfo { TrackData = trackData, trackFollower = follower, fogStartValue = 5f, fogEndValue = FogEndOf(i) };
+            Extra?.Invoke(w);
+            return;
+        }
         var handler = w.CreateObject(nameof(LevelHandler)).AddComponent<LevelHandler>();
         handler.resourceLocation = Prefix;
         handler.levels = new LevelInfo[TableSize];

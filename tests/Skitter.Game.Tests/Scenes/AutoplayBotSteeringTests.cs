@@ -152,6 +152,15 @@ public sealed class AutoplayBotSteeringTests : IDisposable
         Assert.True(result.Completed, result.ToString());
     }
 
+    // The finale once swung the spider across the road too soon after its speed pads for any run to
+    // make it; the level report's third seed is one of the runs that now get through.
+    [Fact]
+    public void The_bot_can_win_the_last_shipped_level()
+    {
+        var result = LevelTrial.Play(14, seed: 1 + 2 * 7919);
+        Assert.True(result.Completed, result.ToString());
+    }
+
     [Fact]
     public void Steering_round_what_stands_ahead_allocates_nothing_per_frame()
     {

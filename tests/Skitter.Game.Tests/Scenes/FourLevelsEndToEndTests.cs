@@ -90,16 +90,16 @@ public sealed class FourLevelsEndToEndTests : IDisposable
             // Coins are kept across the reload, in the store and on the counter.
             Assert.Equal(paid, prefs.GetInt(CurrencyManager.SavedCoinsKey, -1));
             Assert.Equal(paid, game.World.FindObjectOfType<CurrencyManager>()!.Coins);
-            Assert.Equal(level == 4 ? RunnerScene.UnlockedName : RunnerScene.Name, game.ActiveScene);
+            Assert.Equal(level == 4 ? ConquestScene.Name : RunnerScene.Name, game.ActiveScene);
         }
 
-        // Four levels fill the bar: the next skin is unlocked, and the unlocked scene keeps its own counter.
+        // Four levels fill the bar: the next skin is unlocked, and the conquest scene keeps its own counter.
         Assert.Equal(2, SkinBar(game).CurrentSkin); // the starter is skin 0, the bar's first skin 1 is won, skin 2 is next
         Assert.Equal(0, SkinBar(game).Progress);
         Assert.Equal(4, prefs.GetInt(RunnerScene.Name, 0));
-        Assert.Equal(0, prefs.GetInt(RunnerScene.UnlockedName, 0));
-        game.Host.Click(RunnerScreens.TapToPlayName);
-        Assert.Equal("Level 01", game.Host.UI.ReadText(RunnerScreens.LevelCounterName));
+        Assert.Equal(0, prefs.GetInt(ConquestScene.Name, 0));
+        game.Host.Click(ConquestScreens.TapToPlayName);
+        Assert.Equal("Level 01", game.Host.UI.ReadText(ConquestScreens.LevelCounterName));
     }
 
     private static ProgressionSystem SkinBar(ContentGame game) =>

@@ -94,7 +94,7 @@ public sealed class ShootingLevelData : IDataSheetCheck
         public int health = 600;
 
         /// <summary>Where it stands.</summary>
-        public float at = 185f;
+        public float at = 140f;
         public float x;
         public float scale = 2f;
     }

@@ -19,7 +19,7 @@ public static class GunRig
     public const string TargetName = "Shoot Target";
 
     /// <summary>Height of the gun above the spider's root, and how far ahead it aims.</summary>
-    public const float BackHeight = 1.25f, AimAhead = 30f;
+    public const float BackHeight = 0.95f, AimAhead = 30f;
 
     /// <summary>The guns are drawn larger than life so they read on the spider's back from the camera.</summary>
     public const float ModelScale = 1.7f;
@@ -30,7 +30,7 @@ public static class GunRig
     public static Built AddTo(World world, Transform player, IReadOnlyList<Weapons.Gun> weapons)
     {
         var rig = world.CreateObject(RigName, player);
-        rig.Transform.LocalPosition = new Vector3(0f, BackHeight, 0.25f);
+        rig.Transform.LocalPosition = new Vector3(0f, BackHeight, -0.15f);
         rig.Transform.LocalScale = new Vector3(ModelScale);
         var guns = new Gun[weapons.Count];
         for (int i = 0; i < guns.Length; i++) guns[i] = Model(world, rig.Transform, i, weapons[i].File);

@@ -45,7 +45,7 @@ public static class FreePlayHud
         var home = Home(hud, out var shield, out var speed, out var play);
         health.freePlayHome = home.SceneObject;
 
-        var next = PanelKit.Pill(NextName, hud, new Vector2(-190f, 830f), new Vector2(300f, 120f), "NEXT", Palette.Play, Palette.PlayDark);
+        var next = PanelKit.Pill(NextName, hud, new Vector2(-190f, 330f), new Vector2(300f, 120f), "NEXT", Palette.Play, Palette.PlayDark);
         next.Rect.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 0f));
         next.SceneObject.SetActive(false);
 

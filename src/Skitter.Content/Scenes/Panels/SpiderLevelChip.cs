@@ -21,8 +21,6 @@ public sealed class SpiderLevelChip : Behaviour
     /// <summary>The chip itself (hidden outside the arena).</summary>
     public SceneObject? chip;
 
-    private Action? _reached;
-    private Action? _home;
     private int _shown = -1;
 
     /// <summary>Builds the hidden chip on <paramref name="gameplay"/>, anchored to the top centre.</summary>
@@ -51,14 +49,8 @@ public sealed class SpiderLevelChip : Behaviour
 
     protected override void Awake()
     {
-        EndPointDetaction.OnEndPointReached += _reached ??= Show;
-        GameManagers.onHome += _home ??= Hide;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_reached != null) EndPointDetaction.OnEndPointReached -= _reached;
-        if (_home != null) GameManagers.onHome -= _home;
+        Subscribe(() => EndPointDetaction.OnEndPointReached += Show, () => EndPointDetaction.OnEndPointReached -= Show);
+        Subscribe(() => GameManagers.onHome += Hide, () => GameManagers.onHome -= Hide);
     }
 
     private void Show()

@@ -1,3 +1,4 @@
+using Skitter.Desktop.Rendering;
 using Raylib_cs;
 using Skitter.Engine.Core;
 using Color = Raylib_cs.Color;

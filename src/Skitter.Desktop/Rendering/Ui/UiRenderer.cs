@@ -86,7 +86,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(world);
         if (width <= 0 || height <= 0) return;
         var items = world.GetSystem<UISystem>().DrawList;
-        var map = new WindowMap(world.Screen, x, y, width, height);
+        var map = new WindowMap(world.Screen, new Letterbox(x, y, width, height));
         _frame++;
         _targets.Clear();
         for (int i = 0; i < items.Count; i++)

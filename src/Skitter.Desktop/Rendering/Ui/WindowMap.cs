@@ -11,14 +11,15 @@ namespace Skitter.Desktop.Rendering.Ui;
 /// </summary>
 internal readonly struct WindowMap
 {
-    public WindowMap(ScreenInfo screen, int x, int y, int width, int height)
+    /// <param name="picture">Where the engine's screen is drawn in the target (the letterboxed picture, or the whole target).</param>
+    public WindowMap(ScreenInfo screen, Letterbox picture)
     {
-        X = x;
-        Y = y;
-        Width = width;
-        Height = height;
-        Sx = screen.Width > 0 ? (float)width / screen.Width : 1f;
-        Sy = screen.Height > 0 ? (float)height / screen.Height : 1f;
+        X = picture.X;
+        Y = picture.Y;
+        Width = picture.Width;
+        Height = picture.Height;
+        Sx = screen.Width > 0 ? (float)Width / screen.Width : 1f;
+        Sy = screen.Height > 0 ? (float)Height / screen.Height : 1f;
     }
 
     public int X { get; }

@@ -5,12 +5,13 @@ namespace Skitter.Desktop.Rendering.World3D;
 
 /// <summary>
 /// The font world labels are drawn with: the system's bold sans TTF (found with fc-match) rasterised
-/// once at <see cref="BaseSize"/> pixels with mipmaps, or raylib's built-in font when there is none.
+/// once at <see cref="BaseSize"/> pixels with mipmaps (large enough that a gate's number seen from a
+/// metre or two away is still a crisp edge, the mipmaps keep the far ones smooth), or raylib's built-in font when there is none.
 /// Codepoints cover Latin-1 plus the check, cross and star marks labels use.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
-    public const int LoadSize = 64;
+    public const int LoadSize = 160;
     private static readonly int[] Extras = { 0x2713, 0x2714, 0x2717, 0x2718, 0x2605, 0x2665 };
 
     private Font _font;

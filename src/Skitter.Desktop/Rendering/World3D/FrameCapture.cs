@@ -41,14 +41,6 @@ public sealed unsafe class FrameCapture
         finally { Raylib.UnloadImage(image); }
     }
 
-    /// <summary>Reads the window's current back buffer (call before the frame is swapped).</summary>
-    public static FrameCapture FromScreen()
-    {
-        var image = Raylib.LoadImageFromScreen(); // raylib already turns this one the right way up
-        try { return FromImage(ref image); }
-        finally { Raylib.UnloadImage(image); }
-    }
-
     internal static FrameCapture FromImage(ref Image image)
     {
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

@@ -15,6 +15,9 @@ internal sealed class TextPass
     {
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+        // The in-between directions keep a thick outline round at the sizes the camera sees it close up.
+        new(0.9239f, 0.3827f), new(0.3827f, 0.9239f), new(-0.3827f, 0.9239f), new(-0.9239f, 0.3827f),
+        new(-0.9239f, -0.3827f), new(-0.3827f, -0.9239f), new(0.3827f, -0.9239f), new(0.9239f, -0.3827f),
     };
 
     private readonly FontAtlas _font;

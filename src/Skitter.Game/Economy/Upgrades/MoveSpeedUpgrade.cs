@@ -22,10 +22,9 @@ public class MoveSpeedUpgrade : UpgradeProfile
     protected override void Awake()
     {
         InitData();
-        GameManagers.onGameplay += OnGameStart;
+        Subscribe(() => GameManagers.onGameplay += OnGameStart, () => GameManagers.onGameplay -= OnGameStart);
     }
 
-    protected override void OnDestroy() => GameManagers.onGameplay -= OnGameStart;
 
     public void InitData()
     {

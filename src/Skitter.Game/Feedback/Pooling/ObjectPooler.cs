@@ -98,9 +98,6 @@ public class ObjectPooler<T> where T : Component, IPooled<T>
         if (obj.IsAlive) obj.SceneObject.SetActive(false);
     }
 
-    /// <summary>True while the instance at <paramref name="id"/> is lent out.</summary>
-    public bool IsOut(int id) => (uint)id < (uint)_lent.Length && _lent[id];
-
     private void Build(World world, string templateName, int count, Transform? optionalParent, Func<SceneObject> instantiate)
     {
         Name = templateName;

@@ -1,3 +1,4 @@
+using Skitter.Engine.Time;
 using Skitter.Engine.Core;
 using Skitter.Engine.UI;
 
@@ -29,6 +30,9 @@ public class FunctionTimer
 
     /// <summary>A name for the designer and for log lines; may be empty.</summary>
     public string timerName;
+
+    // Time passed, summed in double: in floats a wait ran a frame long.
+    private double _elapsed;
 
     /// <summary>An optional image whose fill follows the time passed (0 at the start, 1 when it fires).</summary>
     public Image? image;
@@ -71,9 +75,12 @@ public class FunctionTimer
     private void Tick(float deltaTime)
     {
         if (isDestroySelf) return;
-        timer -= deltaTime;
-        if (image) image!.FillAmount = totalTime > 0f ? 1f - timer / totalTime : 1f;
-        if (timer >= 0f) return;
+        _elapsed += deltaTime;
+        timer = (float)(totalTime - _elapsed);
+        bool due = TimeSum.Reached(_elapsed, totalTime);
+        if (image) image!.FillAmount = totalTime > 0f && !due ? (float)(_elapsed / totalTime) : 1f;
+        // The first frame at or past the time fires it.
+        if (!due) return;
         // Marked first, so an action that throws does not fire again next frame.
         isDestroySelf = true;
         try { action(); }

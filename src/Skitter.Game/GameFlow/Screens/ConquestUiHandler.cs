@@ -32,10 +32,10 @@ public class ConquestUiHandler : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onHome += Home;
-        GameManagers.onGameplay += Gameplay;
-        GameManagers.onLevelComplete += OnLevelComplete;
-        GameManagers.onLevelFail += LevelFail;
+        Subscribe(() => GameManagers.onHome += Home, () => GameManagers.onHome -= Home);
+        Subscribe(() => GameManagers.onGameplay += Gameplay, () => GameManagers.onGameplay -= Gameplay);
+        Subscribe(() => GameManagers.onLevelComplete += OnLevelComplete, () => GameManagers.onLevelComplete -= OnLevelComplete);
+        Subscribe(() => GameManagers.onLevelFail += LevelFail, () => GameManagers.onLevelFail -= LevelFail);
         if (SavedLevel > 1 && hand) hand!.SetActive(false);
     }
 

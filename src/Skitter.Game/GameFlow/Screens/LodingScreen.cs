@@ -1,3 +1,4 @@
+using Skitter.Engine.Time;
 using System.Collections;
 using Skitter.Engine.Core;
 using Skitter.Engine.Routines;
@@ -36,11 +37,11 @@ public class LodingScreen : Behaviour
 
     private IEnumerator Fill()
     {
-        float t = 0f;
-        while (t < minTimeToComplete)
+        double t = 0;
+        while (!TimeSum.Reached(t, minTimeToComplete))
         {
             t += World.Clock.DeltaTime;
-            if (LoadingScreen != null && LoadingScreen.FillAmount < 0.85f) LoadingScreen.FillAmount = t / minTimeToComplete;
+            if (LoadingScreen != null && LoadingScreen.FillAmount < 0.85f) LoadingScreen.FillAmount = (float)(t / minTimeToComplete);
             yield return null;
         }
         if (LoadingScreen != null) LoadingScreen.FillAmount = 1f;

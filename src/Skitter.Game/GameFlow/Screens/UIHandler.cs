@@ -44,12 +44,12 @@ public partial class UIHandler : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onHome += Home;
-        GameManagers.onGameplay += Gameplay;
-        GameManagers.onLevelComplete += OnLevelComplete;
-        GameManagers.onLevelFail += LevelFail;
-        GameManagers.onFreePlay += FreePlay;
-        ProgressionSystem.OnProgressionComplete += UpDateCompleteButton;
+        Subscribe(() => GameManagers.onHome += Home, () => GameManagers.onHome -= Home);
+        Subscribe(() => GameManagers.onGameplay += Gameplay, () => GameManagers.onGameplay -= Gameplay);
+        Subscribe(() => GameManagers.onLevelComplete += OnLevelComplete, () => GameManagers.onLevelComplete -= OnLevelComplete);
+        Subscribe(() => GameManagers.onLevelFail += LevelFail, () => GameManagers.onLevelFail -= LevelFail);
+        Subscribe(() => GameManagers.onFreePlay += FreePlay, () => GameManagers.onFreePlay -= FreePlay);
+        Subscribe(() => ProgressionSystem.OnProgressionComplete += UpDateCompleteButton, () => ProgressionSystem.OnProgressionComplete -= UpDateCompleteButton);
     }
 
     // The hand points the way once per install, and only to a player who can already afford something.
@@ -59,11 +59,6 @@ public partial class UIHandler : Behaviour
         if (coins == null || !coins.CanDoTransaction(TutorialCoins) || TutorialPlayed != 0) return;
         TutorialPlayed = 1;
         if (hand) hand!.SetActive(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        ProgressionSystem.OnProgressionComplete -= UpDateCompleteButton;
     }
 
     /// <summary>Sets each panel's active flag, in the order gameplay, home, complete, fail, free play.</summary>

@@ -121,8 +121,9 @@ public sealed class SpiderCameraRig
         new(BonusLevel, new Vector3(0f, 7.5f, -8.5f), new Vector3(0f, 0.5f, 6f), 0.5f, true, 58f, 0f, null),
         new(EndPointCam, new Vector3(5f, 11f, -6.5f), new Vector3(0f, 0f, 5f), 0.5f, true, 60f, 0f, 1.2f),
         new(Fight, new Vector3(3f, 4.5f, -6f), new Vector3(0f, 0.5f, 1.5f), 1f, true, 55f, 0f, null),
-        // The city spider is two and a half times its track size: the city view stands well back.
-        new(FreePlay, new Vector3(0f, 21f, -15f), new Vector3(0f, 0f, 3f), 1f, false, 55f, 0.2f, 1.2f),
+        // The city spider is two and a half times its track size: the city view stands well back, and
+        // looks down steeply enough that the houses beside and behind it never come between.
+        new(FreePlay, new Vector3(0f, 30f, -13f), new Vector3(0f, 0f, 3f), 1f, false, 52f, 0.2f, 1.2f),
     };
 
     private VirtualCamera MakeView(Transform target, View view)

@@ -9,20 +9,16 @@ public class WindParticle : Behaviour
 
     protected override void Awake()
     {
-        GameManagers.onGameplay += PlayParticle;
-        GameManagers.onLevelComplete += StopParticle;
+        Subscribe(() => GameManagers.onGameplay += OnRaceStart, () => GameManagers.onGameplay -= OnRaceStart);
+        Subscribe(() => GameManagers.onLevelComplete += OnRaceComplete, () => GameManagers.onLevelComplete -= OnRaceComplete);
     }
 
-    protected override void OnDestroy()
-    {
-        GameManagers.onGameplay -= PlayParticle;
-        GameManagers.onLevelComplete -= StopParticle;
-    }
-
-    private void PlayParticle()
+    private void OnRaceStart()
     {
         if (windPartical) windPartical!.Play();
     }
+
+    private void OnRaceComplete() => StopParticle();
 
     /// <summary>Stops the wind.</summary>
     public void StopParticle()

@@ -32,7 +32,7 @@ public partial class SpiderHandler
             Log.Warning($"SpiderHandler on '{Name}': the screen has no growth bar, so the bar cannot move");
             return;
         }
-        bar.TweenFill(bar.FillAmount + value, BarSeconds).OnComplete(_checkLevel ??= CheckLevel);
+        bar.TweenFill(bar.FillAmount + value, BarSeconds).OnComplete(_checkLevel ??= OnCompleteCheckProgression);
         if (ui!.barSprite) ui.barSprite!.Restart(RotateId);
     }
 
@@ -49,7 +49,7 @@ public partial class SpiderHandler
         if (bar != null && bar.IsAlive) bar.EnableHealthBar();
     }
 
-    private void CheckLevel()
+    private void OnCompleteCheckProgression()
     {
         var bar = GrowthBar;
         if (bar == null || !bar.IsAlive || !IsAlive) return;

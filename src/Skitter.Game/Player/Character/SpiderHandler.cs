@@ -90,11 +90,10 @@ public partial class SpiderHandler : Behaviour
     /// <summary>The current model.</summary>
     public SceneObject? PlayerInsect => currentInsect;
 
-    protected override void Start() => GameManagers.onGameplay += StartWalking;
+    protected override void Start() => Subscribe(() => GameManagers.onGameplay += OnGameStrat, () => GameManagers.onGameplay -= OnGameStrat);
 
     protected override void OnDestroy()
     {
-        GameManagers.onGameplay -= StartWalking;
         s_onCHaracterUpgrade.Value = null;
     }
 
@@ -119,7 +118,7 @@ public partial class SpiderHandler : Behaviour
         }
     }
 
-    private void StartWalking()
+    private void OnGameStrat()
     {
         if (currentAnimator) currentAnimator!.SetBool(WalkBool, true);
     }
@@ -159,7 +158,7 @@ public partial class SpiderHandler : Behaviour
         if (label != null) label.SceneObject.SetActive(false);
         currentLevelCount = spiderLevel + 1;
         currentSpiderLevel = (SpiderLevel)spiderLevel;
-        if (GameManagers.gameState == GameState.Gameplay) StartWalking();
+        if (GameManagers.gameState == GameState.Gameplay) OnGameStrat();
         RaiseUpgrade();
         SetLevelCanvus(currentLevelCount);
     }

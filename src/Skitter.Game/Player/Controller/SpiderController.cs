@@ -58,9 +58,9 @@ public class SpiderController : GameDevBehaviour, IDamageable
     {
         var behaviours = spiderBehaviours;
         for (int i = 0; i < behaviours.Length; i++) behaviours[i]?.Init(this);
-        GameManagers.onGameplay += OnGameStart;
-        GameManagers.onLevelComplete += OnGameEnd;
-        GameManagers.onLevelFail += OnFail;
+        Subscribe(() => GameManagers.onGameplay += OnGameStart, () => GameManagers.onGameplay -= OnGameStart);
+        Subscribe(() => GameManagers.onLevelComplete += OnGameEnd, () => GameManagers.onLevelComplete -= OnGameEnd);
+        Subscribe(() => GameManagers.onLevelFail += OnFail, () => GameManagers.onLevelFail -= OnFail);
         var runner = behaviours.Length > 0 ? behaviours[0] : null;
         if (runner != null)
         {
@@ -69,14 +69,6 @@ public class SpiderController : GameDevBehaviour, IDamageable
         }
     }
 
-    // The events are emptied by their owner when its scene goes; a controller that goes first
-    // must not be called on after it died.
-    protected override void OnDestroy()
-    {
-        GameManagers.onGameplay -= OnGameStart;
-        GameManagers.onLevelComplete -= OnGameEnd;
-        GameManagers.onLevelFail -= OnFail;
-    }
 
     /// <summary>Withdraws control from the current behaviour and gives it to entry <paramref name="behaviorIndex"/>.</summary>
     public void RunSpiderBehaviour(int behaviorIndex)

@@ -6,14 +6,7 @@ public class AllBosster : Behaviour
     /// <summary>The booster buttons.</summary>
     public List<SceneObject> allBosster = new();
 
-    private Action<float>? _close;
-
-    protected override void Awake() => SuperBooster.onSupperBoostEnter += _close ??= CloseAllBooster;
-
-    protected override void OnDestroy()
-    {
-        if (_close != null) SuperBooster.onSupperBoostEnter -= _close;
-    }
+    protected override void Awake() => Subscribe(() => SuperBooster.onSupperBoostEnter += CloseAllBooster, () => SuperBooster.onSupperBoostEnter -= CloseAllBooster);
 
     /// <summary>Hides every booster button; <paramref name="value"/> (the announced speed) is not needed.</summary>
     public void CloseAllBooster(float value)

@@ -20,18 +20,15 @@ public class ShieldBoost : TimedBooster
 
     protected override void Awake()
     {
-        GameManagers.onGameplay += AddData;
-        GameManagers.onLevelFail += KillAllAnimation;
-        GameManagers.onLevelFail += EndSpecialBooster;
+        Subscribe(() => GameManagers.onGameplay += AddData, () => GameManagers.onGameplay -= AddData);
+        Subscribe(() => GameManagers.onLevelFail += KillAllAnimation, () => GameManagers.onLevelFail -= KillAllAnimation);
+        Subscribe(() => GameManagers.onLevelFail += EndSpecialBooster, () => GameManagers.onLevelFail -= EndSpecialBooster);
     }
 
     protected override void OnDestroy()
     {
         s_onShieldBoostEnter.Value = null;
         s_onShieldBoostExit.Value = null;
-        GameManagers.onGameplay -= AddData;
-        GameManagers.onLevelFail -= KillAllAnimation;
-        GameManagers.onLevelFail -= EndSpecialBooster;
     }
 
     /// <summary>Asks for a rewarded ad; the reward starts the shield.</summary>

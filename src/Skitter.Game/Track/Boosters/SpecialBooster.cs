@@ -17,18 +17,15 @@ public class SpecialBooster : TimedBooster
 
     protected override void Awake()
     {
-        GameManagers.onGameplay += AddData;
-        GameManagers.onLevelFail += KillAllAnimation;
-        GameManagers.onLevelFail += EndSpecialBooster;
+        Subscribe(() => GameManagers.onGameplay += AddData, () => GameManagers.onGameplay -= AddData);
+        Subscribe(() => GameManagers.onLevelFail += KillAllAnimation, () => GameManagers.onLevelFail -= KillAllAnimation);
+        Subscribe(() => GameManagers.onLevelFail += EndSpecialBooster, () => GameManagers.onLevelFail -= EndSpecialBooster);
     }
 
     protected override void OnDestroy()
     {
         s_onSpecialBoostEnter.Value = null;
         s_onSpecialBoostExit.Value = null;
-        GameManagers.onGameplay -= AddData;
-        GameManagers.onLevelFail -= KillAllAnimation;
-        GameManagers.onLevelFail -= EndSpecialBooster;
     }
 
     /// <summary>Asks for a rewarded ad; the reward starts the boost.</summary>

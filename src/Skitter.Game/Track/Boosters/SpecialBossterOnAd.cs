@@ -20,9 +20,9 @@ public class SpecialBossterOnAd : Behaviour
     }
 
     /// <summary>Asks for a rewarded ad; the reward starts play and then the shield.</summary>
-    public void ApplySpecialBosterOnAd() => BoosterAds.Show(this, _onReward ??= StartShielded);
+    public void ApplySpecialBosterOnAd() => BoosterAds.Show(this, _onReward ??= ApplySpecialBoster);
 
-    private void StartShielded()
+    private void ApplySpecialBoster()
     {
         GameManagers.changeGameState?.Invoke(GameState.Gameplay);
         var shield = RefrenceManager.Instance.shieldBoost;

@@ -32,9 +32,8 @@ public class SpeedBooster : Behaviour
 
     private const string BoostRoutineName = "Boost";
 
-    protected override void Awake() => GameManagers.onLevelFail += KillAllAnimation;
+    protected override void Awake() => Subscribe(() => GameManagers.onLevelFail += KillAllAnimation, () => GameManagers.onLevelFail -= KillAllAnimation);
 
-    protected override void OnDestroy() => GameManagers.onLevelFail -= KillAllAnimation;
 
     /// <summary>Stops the boost where it stands; the speed is not restored.</summary>
     public void KillAllAnimation() => StopCoroutine(BoostRoutineName);

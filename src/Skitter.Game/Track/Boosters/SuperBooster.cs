@@ -25,7 +25,7 @@ public class SuperBooster : TimedBooster
     protected override void Awake()
     {
         instance = this;
-        GameManagers.onLevelFail += KillAllAnimation;
+        Subscribe(() => GameManagers.onLevelFail += KillAllAnimation, () => GameManagers.onLevelFail -= KillAllAnimation);
     }
 
     protected override void OnDestroy()
@@ -33,7 +33,6 @@ public class SuperBooster : TimedBooster
         s_onSupperBoostEnter.Value = null;
         s_onSupperBoostExit.Value = null;
         if (instance == this) instance = null;
-        GameManagers.onLevelFail -= KillAllAnimation;
     }
 
     /// <summary>Asks for a rewarded ad; the reward starts the boost.</summary>

@@ -24,14 +24,8 @@ public class UpgradeInFreePlay : Behaviour
     // level-up won inside the city; hearing the spider's arrival too keeps the bar's badge true.
     protected override void Awake()
     {
-        GameManagers.onFreePlay += OnFreePlay;
-        PlayerShifting.OnPlayerInFreePlay += OnFreePlay;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManagers.onFreePlay -= OnFreePlay;
-        PlayerShifting.OnPlayerInFreePlay -= OnFreePlay;
+        Subscribe(() => GameManagers.onFreePlay += OnFreePlay, () => GameManagers.onFreePlay -= OnFreePlay);
+        Subscribe(() => PlayerShifting.OnPlayerInFreePlay += OnFreePlay, () => PlayerShifting.OnPlayerInFreePlay -= OnFreePlay);
     }
 
     /// <summary>Free play started (the spider arrived in the city, or free play ended).</summary>

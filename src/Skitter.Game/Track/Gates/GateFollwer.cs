@@ -16,9 +16,8 @@ public class GateFollwer : Behaviour
     /// <summary>Follow speed once play starts, world units per second.</summary>
     public float speed;
 
-    protected override void Awake() => GameManagers.onGameplay += OnGameStart;
+    protected override void Awake() => Subscribe(() => GameManagers.onGameplay += OnGameStart, () => GameManagers.onGameplay -= OnGameStart);
 
-    protected override void OnDestroy() => GameManagers.onGameplay -= OnGameStart;
 
     /// <summary>Play started: the group appears and sets off.</summary>
     public void OnGameStart()

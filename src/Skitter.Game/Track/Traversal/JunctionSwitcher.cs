@@ -23,11 +23,10 @@ public class JunctionSwitcher : Behaviour
     /// <summary>The follow speed recorded at play start, put back at an exit junction.</summary>
     public float cureentSpeed;
 
-    protected override void Awake() => GameManagers.onGameplay += OnGameplay;
+    protected override void Awake() => Subscribe(() => GameManagers.onGameplay += OnStart, () => GameManagers.onGameplay -= OnStart);
 
-    protected override void OnDestroy() => GameManagers.onGameplay -= OnGameplay;
 
-    private void OnGameplay()
+    private void OnStart()
     {
         if (IsActiveAndEnabled) StartCoroutine(RecordSpeed());
     }

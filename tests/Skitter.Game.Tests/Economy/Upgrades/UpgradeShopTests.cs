@@ -160,4 +160,17 @@ public class UpgradeShopTests
         Assert.True(scene.Handler.upGrade!.IsPlaying);
         Assert.DoesNotContain(scene.Host.Preferences.Writes, write => write.Key.StartsWith("CharacterUpgrade", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_card_hidden_by_play_start_still_hears_it_and_refreshes_its_labels()
+    {
+        using var game = Home(coins: 250);
+        var card = game.Host.UI.Get(UpgradeButtons.SpiderCard).SceneObject.GetComponent<UpgradeButtonProfile>()!;
+        card.purchaseAmount = 975; // a value the card has not drawn yet
+
+        GameManagers.changeGameState?.Invoke(GameState.Gameplay);
+
+        Assert.False(game.Host.UI.IsActive(UpgradeButtons.SpiderCard));
+        Assert.Equal("975", Read(game, UpgradeButtons.SpiderCard, UpgradeButtons.PriceSuffix));
+    }
 }

@@ -1,8 +1,11 @@
-namespace Skitter.Desktop.App.Window;
+namespace Skitter.Desktop.Rendering;
 
 /// <summary>
 /// Where the game's portrait picture sits in a window of any shape: as large as fits, centred, with
-/// bars on the sides (a wide window) or top and bottom (a tall one). Pixels, top-left origin.
+/// bars on the sides (a wide window) or top and bottom (a tall one). Pixels, top-left origin. The one
+/// description of it: the game view draws into it, pointer input is read relative to it
+/// (<see cref="Input.InputViewport.Of"/>), the pause overlay lays its panels out over it
+/// (<see cref="Overlays.OverlayLayout.For"/>) and the UI maps the engine's screen onto it.
 /// </summary>
 public readonly record struct Letterbox(int X, int Y, int Width, int Height)
 {

@@ -1,0 +1,102 @@
+using System.Collections.Concurrent;
+using Skitter.Content.Skins;
+using Skitter.Engine.Animation;
+using Skitter.Engine.Core;
+using Skitter.Engine.Rendering;
+using Skitter.Engine.Resources;
+using Spider_Conquest_Mechanics.Scripts.Mesh_Baking_Systems;
+
+namespace Skitter.Content.Models.Spiders;
+
+/// <summary>
+/// The conquest swarm's spiders, one per skin: the skin's low-poly spider posed by the shared spider
+/// animator, its idle and walk captured into vertex snapshots once per run, and a prefab that shows
+/// those snapshots on one plain mesh through a snapshot player over a shared bank of blended poses.
+/// Every swarm spider of a skin thus draws one of a few dozen shared meshes.
+/// </summary>
+public static class SwarmSpiderModels
+{
+    /// <summary>Blend steps between neighbouring snapshots in the shared bank.</summary>
+    public const int BlendSteps = 4;
+
+    /// <summary>Physics steps between two poses of a swarm spider (the walk then plays at half its recorded speed).</summary>
+    public const int FramesBetweenUpdates = 2;
+
+    /// <summary>One skin's baked swarm spider.</summary>
+    public sealed record Baked(int Level, SnapshotData Snapshots, Mesh Topology, SnapshotMeshBank Bank, Prefab Prefab);
+
+    private static readonly ConcurrentDictionary<int, Lazy<Baked>> Cache = new();
+
+    /// <summary>The baked swarm spider of model level <paramref name="level"/> (1..30), captured in <paramref name="world"/> the first time it is asked for.</summary>
+    public static Baked For(World world, int level)
+    {
+        SpiderModels.RequireLevel(level);
+        return Cache.GetOrAdd(level, l => new Lazy<Baked>(() => Bake(world, l))).Value;
+    }
+
+    /// <summary>The swarm's skin sheet: entry i wears skin i's low-poly spider.</summary>
+    public static InsectDataSheet Sheet(World world)
+    {
+        var skins = SkinCatalog.All;
+        var sheet = new InsectDataSheet { spiderDataSheets = new InsectDataSheet.SpiderData[skins.Count] };
+        for (int i = 0; i < skins.Count; i++)
+            sheet.spiderDataSheets[i] = new InsectDataSheet.SpiderData { insect = For(world, skins[i].SpiderLevel).Prefab, level = (SpiderLevel)(skins[i].SpiderLevel - 1) };
+        return sheet;
+    }
+
+    /// <summary>Triangles of one swarm spider of <paramref name="level"/>.</summary>
+    public static int TriangleCount(int level) => SwarmSpiderDesigner.Design(level).TriangleCount;
+
+    /// <summary>The posed low-poly model itself (parts, rig and animator), for baking and for comparing with the full model.</summary>
+    public static SceneObject BuildPosed(World world, int level)
+    {
+        var blueprint = SwarmSpiderDesigner.Design(level);
+        return blueprint.Instantiate(world, "SwarmSpiderPosed" + level, SpiderModels.LabelPosition(level));
+    }
+
+    private static Baked Bake(World world, int level)
+    {
+        var posed = BuildPosed(world, level);
+        try
+        {
+            var animator = posed.GetComponent<Animator>()!;
+            var capturer = posed.AddComponent<MeshSnapshotCapturer>();
+            capturer.targetRenderer = posed.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            var data = new SnapshotData();
+            Mesh? topology = null;
+            // Each clip on its own, with the walk flag the clip stands for, so the animator holds the state it is sampled in.
+            foreach (var (state, walking) in new[] { (SpiderAnimator.IdleState, false), (SpiderAnimator.WalkState, true) })
+            {
+                animator.SetBool(SpiderAnimator.WalkBool, walking);
+                capturer.clipsToCapture.Clear();
+                capturer.clipsToCapture.Add(SpiderAnimator.Controller.FindState(state)!);
+                capturer.CaptureSnapshots();
+                data.animations.AddRange(capturer.Captured!.animations);
+                topology ??= capturer.Topology;
+            }
+            var bank = new SnapshotMeshBank(data, topology!, BlendSteps);
+            string name = "SwarmSpider" + level;
+            var first = bank.Frame(data.Find(nameof(AnimationType.Idle))!, 0, 0f)!;
+            var prefab = new Prefab(name, w =>
+            {
+                var o = w.CreateObject(name);
+                var renderer = o.AddComponent<MeshRenderer>();
+                renderer.Mesh = first;
+                renderer.Material = new Material(Color.White);
+                renderer.CastsBlobShadow = true;
+                var player = o.AddComponent<MeshSnapshotPlayer>();
+                player.snapshotData = data;
+                player.sharedFrames = bank;
+                player.currentAnimationType = AnimationType.Idle;
+                player.framesBetweenUpdates = FramesBetweenUpdates;
+                return o;
+            });
+            return new Baked(level, data, topology!, bank, prefab);
+        }
+        finally
+        {
+            posed.SetActive(false);
+            world.Destroy(posed);
+        }
+    }
+}
