@@ -1,29 +1,24 @@
 namespace Skitter.Engine.Core;
 
 /// <summary>
-/// Something attached to a scene object. Lifecycle, in order, with no reflection involved:
-/// <list type="bullet">
-/// <item><c>Awake</c>: once, when the object first exists while active in the hierarchy
-/// (at creation, or the first time it becomes active). Objects built by one prefab or scene recipe
-/// are all attached before any of them wakes, so designer fields set by the recipe are in place.</item>
-/// <item><c>OnEnable</c> / <c>OnDisable</c>: each time the component becomes active-and-enabled / stops.</item>
-/// <item><c>OnDestroy</c>: once, at the end of the frame it was destroyed in (after OnDisable),
-/// only for components that woke.</item>
-/// </list>
-/// Behaviours add first run, per-frame, per-step and contact calls.
+/// Something attached to a scene object. Its calls (<c>Awake</c>, <c>OnEnable</c> / <c>OnDisable</c>,
+/// <c>OnDestroy</c>; behaviours add first run, per-frame, per-step and contact calls) come in the
+/// order written once at the top of Lifecycle.cs, with no reflection involved.
 /// </summary>
 public abstract class Component
 {
     internal SceneObject? Owner;
-    internal bool Awoken;
-    internal bool Started;
+    internal ComponentStage Stage;
     internal bool Live; // has received OnEnable without a matching OnDisable
-    internal bool Dead;
     internal bool DestroyQueued;
     internal bool StartQueued;
     internal bool InCreationPass;
     internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
     internal ComponentHooks Hooks;
+
+    internal bool Awoken => Stage is ComponentStage.Awake or ComponentStage.Started;
+    internal bool Started => Stage == ComponentStage.Started;
+    internal bool Dead => Stage == ComponentStage.Destroyed;
 
     public SceneObject SceneObject => Owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform Transform => SceneObject.Transform;
@@ -46,7 +41,8 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c.Owner = null;
-        c.Awoken = c.Started = c.Live = c.Dead = c.DestroyQueued = c.StartQueued = c.InCreationPass = false;
+        c.Stage = ComponentStage.Attached;
+        c.Live = c.DestroyQueued = c.StartQueued = c.InCreationPass = false;
         c.UpdateSlot = c.FixedSlot = c.LateSlot = -1;
         if (c is Behaviour b) { b.RoutineCount = 0; b.ForgetSubscriptions(); }
         return c;

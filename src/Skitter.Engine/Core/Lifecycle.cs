@@ -1,5 +1,29 @@
 namespace Skitter.Engine.Core;
 
+// The component lifecycle, written down once. A component moves one way through its stage
+// (ComponentStage): Attached -> Awake -> Started -> Destroyed, and in between it is switched on and
+// off any number of times (Live). In order:
+//
+//   Attached   added to an object. Objects built by one prefab or scene recipe are all attached
+//              before any of them wakes, so designer fields the recipe sets are in place.
+//   Awake      once, when its object first exists while active in the hierarchy: at creation, or
+//              the first time it becomes active (a panel's components wake when it is first shown).
+//   OnEnable   each time it becomes active-and-enabled; its while-enabled subscriptions are made
+//              just before (Behaviour.SubscribeWhileEnabled).
+//   Started    a behaviour's Start, once, before its first update, after every object created in
+//              the same pass has woken; for one activated later, before its first update after that.
+//   Update / FixedUpdate / LateUpdate   each frame / physics step / after updates, only for types
+//              that override them, only while live.
+//   OnDisable  each time it stops being active-and-enabled (deactivating the object stops its
+//              routines; switching the behaviour off alone does not); while-enabled subscriptions
+//              are dropped just after.
+//   OnDestroy  once, at the end of the frame it was destroyed in, after OnDisable, only for
+//              components that woke; its remaining subscriptions are dropped just after
+//              (Behaviour.Subscribe). From then on it reads as missing (IsAlive false).
+
+/// <summary>Where a component is in its one-way life (the lifecycle above).</summary>
+internal enum ComponentStage : byte { Attached, Awake, Started, Destroyed }
+
 /// <summary>
 /// Keeps every component's lifecycle straight: waking, enabling, first runs, the update lists and
 /// the end-of-frame destruction. One per world.
@@ -54,7 +78,7 @@ internal sealed class Lifecycle
 
     private void Wake(Component c)
     {
-        c.Awoken = true;
+        c.Stage = ComponentStage.Awake;
         Call(c, CallKind.Awake);
         if (c.IsAlive && c.SceneObject.ActiveInHierarchy && c.IsEnabledSelf && !c.Live) Enable(c);
     }
@@ -171,7 +195,7 @@ internal sealed class Lifecycle
                 var b = _startBatch[i];
                 b.StartQueued = false;
                 if (!b.IsAlive || b.Started || !b.Live) continue;
-                b.Started = true;
+                b.Stage = ComponentStage.Started;
                 Call(b, CallKind.Start);
                 if (b.Live && b.IsAlive) Register(b);
             }
@@ -260,7 +284,7 @@ internal sealed class Lifecycle
             if (c.Dead) continue;
             if (c.Awoken) Call(c, CallKind.OnDestroy);
             if (c is Behaviour gone) gone.DropAllSubscriptions();
-            c.Dead = true;
+            c.Stage = ComponentStage.Destroyed;
             if (c is Behaviour b) Unregister(b);
         }
         Return(list);
@@ -284,7 +308,7 @@ internal sealed class Lifecycle
         if (c.Live) Disable(c);
         if (c.Awoken) Call(c, CallKind.OnDestroy);
         if (c is Behaviour gone) gone.DropAllSubscriptions();
-        c.Dead = true;
+        c.Stage = ComponentStage.Destroyed;
         if (c is Behaviour b) Unregister(b);
         c.Owner.RemoveComponentInternal(c);
     }
