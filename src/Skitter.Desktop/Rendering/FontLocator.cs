@@ -4,11 +4,29 @@ using System.Diagnostics;
 namespace Skitter.Desktop.Rendering;
 
 /// <summary>
-/// The one way the host finds a system font: fontconfig's <c>fc-match</c>, asked once per pattern
-/// per run (the UI text, the pause overlay and the world labels all draw with the same faces).
+/// The one way the host finds its fonts: the rounded display face the game ships (in the
+/// <c>Fonts</c> folder beside the program, with its licence), and, only when that is missing, the
+/// system's sans through fontconfig's <c>fc-match</c>, asked once per pattern per run (the UI
+/// text, the pause overlay and the world labels all draw with the same faces).
 /// </summary>
 public static class FontLocator
 {
+    /// <summary>The shipped display faces: bold for titles, buttons and numbers, medium for running text.</summary>
+    public const string DisplayBoldFile = "Quicksand-Bold.ttf", DisplayRegularFile = "Quicksand-Medium.ttf";
+
+    /// <summary>The folder beside the program that holds the shipped fonts and their licence.</summary>
+    public static string DisplayFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
+
+    /// <summary>The shipped display face (bold or regular), or the system sans when it is missing.</summary>
+    public static string? FindDisplay(bool bold) => FindDisplay(bold, DisplayFolder);
+
+    /// <summary>The display face from <paramref name="folder"/>, falling back to the system sans.</summary>
+    public static string? FindDisplay(bool bold, string folder)
+    {
+        var shipped = Path.Combine(folder, bold ? DisplayBoldFile : DisplayRegularFile);
+        return File.Exists(shipped) ? shipped : FindSans(bold);
+    }
+
     /// <summary>Patterns <see cref="Find"/> tries in order: a bold face reads best at the game's sizes.</summary>
     public static readonly string[] Patterns = { "sans:bold", "sans" };
 
@@ -16,10 +34,12 @@ public static class FontLocator
 
     private readonly record struct Answer(string? Path, string Why);
 
-    /// <summary>The font file for the first of <see cref="Patterns"/> fontconfig resolves to a usable file; null (and why) when none does.</summary>
+    /// <summary>The shipped bold display face, else the font file for the first of <see cref="Patterns"/> fontconfig resolves to a usable file; null (and why) when none does.</summary>
     public static string? Find(out string why)
     {
         why = "";
+        var shipped = Path.Combine(DisplayFolder, DisplayBoldFile);
+        if (File.Exists(shipped)) return shipped;
         foreach (var pattern in Patterns)
         {
             var answer = Answers.GetOrAdd(pattern, Ask);

@@ -32,22 +32,43 @@ internal sealed class HouseConsentDialog
         if (_root is { IsAlive: true }) _root.SetActive(false);
     }
 
+    // The game's own look: a cream card with a gold header, an outlined title, and chunky pill
+    // buttons in the play green, in the rounded face the game's labels use.
     private void Build()
     {
-        var backdrop = HouseAdsCanvas.Backdrop("ConsentDialog", _canvas.ConsentLayer, new Color(0.05f, 0.05f, 0.08f, 0.9f));
+        var backdrop = HouseAdsCanvas.Backdrop("ConsentDialog", _canvas.ConsentLayer, new Color(0.1f, 0.13f, 0.3f, 0.75f));
         _root = backdrop.SceneObject;
         var size = new Vector2(920, 1000);
-        var card = HouseAdsCanvas.Panel("ConsentCard", backdrop.Rect, Vector2.Zero, size, Color.FromHex("#F8F9FA"), 40f, blocksPointer: true).Rect;
-        var ink = Color.FromHex("#212529");
-        HouseAdsCanvas.Label("ConsentTitle", card, new Vector2(0, 380), new Vector2(820, 100), "Ads in Skitter", 64, ink, bold: true);
-        var body = HouseAdsCanvas.Label("ConsentText", card, new Vector2(0, 120), new Vector2(800, 400),
+        var card = HouseAdsCanvas.Panel("ConsentCard", backdrop.Rect, Vector2.Zero, size, Color.FromHex("#FFF8EC"), 56f, blocksPointer: true).Rect;
+        var ink = Color.FromHex("#2B2D42");
+        HouseAdsCanvas.Panel("ConsentHeader", card, new Vector2(0, 400), new Vector2(920, 200), Color.FromHex("#FFC23D"), 56f);
+        var title = HouseAdsCanvas.Label("ConsentTitle", card, new Vector2(0, 400), new Vector2(820, 120), "Ads in Skitter", 72, Color.White, bold: true);
+        title.OutlineColor = Color.FromHex("#B9790F");
+        title.OutlineWidth = 7f;
+        var body = HouseAdsCanvas.Label("ConsentText", card, new Vector2(0, 110), new Vector2(800, 360),
             "Skitter shows ads for other games between levels and when you choose a reward. " +
             "They come from this computer; nothing about you is collected or sent anywhere. " +
-            "Should ads be picked for you, or the same for everyone?", 38, ink);
+            "Should ads be picked for you, or the same for everyone?", 40, ink);
         body.Wrap = true;
-        var accept = HouseAdsCanvas.ButtonWithLabel("ConsentAccept", card, new Vector2(0, -200), new Vector2(720, 130), Color.FromHex("#2D6A4F"), "Pick ads for me", 44, Color.White);
+        var accept = HouseAdsCanvas.ButtonWithLabel("ConsentAccept", card, new Vector2(0, -210), new Vector2(720, 130), Color.FromHex("#3CC65A"), "Pick ads for me", 48, Color.White);
+        Pill(accept, Color.FromHex("#1E7A34"));
         accept.OnClick.AddListener(() => Answered?.Invoke(true));
-        var decline = HouseAdsCanvas.ButtonWithLabel("ConsentDecline", card, new Vector2(0, -360), new Vector2(720, 130), Color.FromHex("#CED4DA"), "Same ads for everyone", 44, ink);
+        var decline = HouseAdsCanvas.ButtonWithLabel("ConsentDecline", card, new Vector2(0, -370), new Vector2(720, 130), Color.FromHex("#E4D9C6"), "Same ads for everyone", 44, ink);
+        Pill(decline, null);
         decline.OnClick.AddListener(() => Answered?.Invoke(false));
+    }
+
+    private static void Pill(Button button, Color? outline)
+    {
+        var image = button.SceneObject.GetComponent<Image>();
+        if (image != null) image.CornerRadius = button.Rect.SizeDelta.Y * 0.5f;
+        var caption = button.SceneObject.GetComponentInChildren<Text>();
+        if (caption == null) return;
+        caption.Bold = true;
+        if (outline is { } o)
+        {
+            caption.OutlineColor = o;
+            caption.OutlineWidth = 5f;
+        }
     }
 }

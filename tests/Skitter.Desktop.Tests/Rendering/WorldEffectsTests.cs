@@ -71,7 +71,7 @@ public class WorldEffectsTests
             if (White(r, g, b)) ink++;
             else if (frame.Difference(x, row, Grey) > 12) soft++;
         }
-        Assert.True(ink > 20, $"the stroke is {ink} pixels wide");
+        Assert.True(ink > 12, $"the stroke is {ink} pixels wide");
         // Two edges of the stroke; a blurred glyph spreads each over many pixels.
         Assert.True(soft <= 4, $"{soft} pixels of the row are half-way between the stroke and the sky ({ink} stroke pixels)");
     }

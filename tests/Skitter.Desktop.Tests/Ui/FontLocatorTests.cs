@@ -23,4 +23,20 @@ public class FontLocatorTests
         }
         finally { dir.Delete(recursive: true); }
     }
+
+    [Fact]
+    public void The_game_draws_titles_buttons_and_numbers_in_its_shipped_rounded_face_with_the_system_sans_as_fall_back()
+    {
+        var bold = FontLocator.FindDisplay(bold: true);
+        var regular = FontLocator.FindDisplay(bold: false);
+        Assert.Equal(Path.Combine(FontLocator.DisplayFolder, FontLocator.DisplayBoldFile), bold);
+        Assert.Equal(Path.Combine(FontLocator.DisplayFolder, FontLocator.DisplayRegularFile), regular);
+        Assert.Equal(bold, FontLocator.Find(out _)); // world labels use the same face
+        var licence = Path.Combine(FontLocator.DisplayFolder, "Quicksand-OFL.txt");
+        Assert.Contains("OFL-1.1", File.ReadAllText(licence));
+
+        var empty = Directory.CreateTempSubdirectory("skitter-fonts-");
+        try { Assert.Equal(FontLocator.FindSans(true), FontLocator.FindDisplay(true, empty.FullName)); }
+        finally { empty.Delete(); }
+    }
 }

@@ -27,8 +27,15 @@ public class LaunchWindowTests(XvfbDisplay display, ITestOutputHelper output)
             Assert.True(filled.G > 150 && filled.G > filled.R + 60 && filled.G > filled.B + 40, $"the loading bar has no green fill at its start: {filled.R},{filled.G},{filled.B}");
             var empty = Raylib.GetImageColor(image, 430, 800);
             Assert.True(empty.R > 230 && empty.G > 230, $"the loading bar is already full after one second: {empty.R},{empty.G},{empty.B}");
-            var title = Raylib.GetImageColor(image, 130, 250); // the white "S" of the title
-            Assert.True(title.R > 235 && title.G > 235 && title.B > 235, $"no title lettering: {title.R},{title.G},{title.B}");
+            // The white lettering of the title, wherever the display face puts its strokes.
+            int white = 0;
+            for (int y = 215; y < 290; y += 2)
+                for (int x = 60; x < 480; x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R > 235 && c.G > 235 && c.B > 235) white++;
+                }
+            Assert.True(white > 150, $"no title lettering: {white} white pixels in the title's row");
         }
         finally { Raylib.UnloadImage(image); }
     }
@@ -42,8 +49,10 @@ public class LaunchWindowTests(XvfbDisplay display, ITestOutputHelper output)
         var image = Shot(data, frames: 30);
         try
         {
-            var panel = Raylib.GetImageColor(image, 270, 320);
-            Assert.True(panel.R > 240 && panel.G > 240 && panel.B > 240, $"no consent panel: {panel.R},{panel.G},{panel.B}");
+            var panel = Raylib.GetImageColor(image, 270, 520);
+            Assert.True(panel.R > 240 && panel.G > 235 && panel.B > 215, $"no cream consent card: {panel.R},{panel.G},{panel.B}");
+            var header = Raylib.GetImageColor(image, 100, 270);
+            Assert.True(header.R > 230 && header.G > 160 && header.B < 120, $"no gold header on the consent card: {header.R},{header.G},{header.B}");
             var dimmedSky = Raylib.GetImageColor(image, 20, 20);
             Assert.True(dimmedSky.B < 150, $"the splash behind the dialog is not dimmed: {dimmedSky.R},{dimmedSky.G},{dimmedSky.B}");
         }

@@ -50,15 +50,16 @@ public class RealProgramTests(XvfbDisplay display, ITestOutputHelper output)
     }
 
     [Fact]
-    public void Without_fontconfig_the_overlays_use_the_built_in_font_and_the_game_still_runs()
+    public void Without_fontconfig_the_game_draws_with_its_shipped_font_and_still_runs()
     {
         if (!display.Ready(output)) return;
         using var data = new TempFolder();
         using var p = new ProgramProcess(new[] { "--frames", "10", "--fixed-step", "--data-dir", data.Path },
             display.ChildEnvironment(("PATH", data.Path)));
         Assert.Equal(0, p.WaitForExit(Patience));
-        Assert.Single(p.Stdout.Split('\n'), l => l.Contains("no TrueType font for the overlays (fc-match is not available", StringComparison.Ordinal));
-        Assert.Contains("using the built-in font", p.Stdout);
+        // The display face ships with the game, so a machine without fontconfig loses nothing.
+        Assert.DoesNotContain("no TrueType font", p.Stdout);
+        Assert.DoesNotContain("built-in font", p.Stdout);
         Assert.Contains("shut down after 10 frames", p.Stdout);
     }
 

@@ -44,6 +44,8 @@ public static class SwordRing
         handler.swordContainer = container.Transform;
         handler.swordGenerator = generator;
         handler.rotationSpeed = data.rotationSpeed;
+        var badge = player.FindDeep(Player.PlayerCharacter.LabelName)?.SceneObject.GetComponent<Skitter.Engine.UI.UIRect>();
+        SwordRingLook.AddTo(holder, generator, badge);
         return handler;
     }
 }

@@ -70,6 +70,7 @@ public static class WindowedRunner
         bool shotTaken = false;
         long last = Stopwatch.GetTimestamp();
         long started = last;
+        double hostTime = 0;
         int drawn = 0;
         var loads = new LoadWatch();
         bool loading = false;
@@ -106,7 +107,9 @@ public static class WindowedRunner
                 final = run.Limits.Reached(run.Frames, world);
             }
             audio?.Update();
-            run.SaveWatch.Tick(Stopwatch.GetElapsedTime(started).TotalSeconds);
+            // Host time, each frame capped like the game's, so a slow start does not use up the notice unseen.
+            hostTime += wall;
+            run.SaveWatch.Tick(hostTime);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);

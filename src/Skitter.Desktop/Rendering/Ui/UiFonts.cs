@@ -4,7 +4,7 @@ using Skitter.Engine.Core;
 namespace Skitter.Desktop.Rendering.Ui;
 
 /// <summary>
-/// The label fonts: the system sans (regular and bold) rasterised at a few pixel sizes, so any label
+/// The label fonts: the shipped rounded display face (the system sans when it is missing), regular and bold, rasterised at a few pixel sizes, so any label
 /// is drawn from a size at or just above what it needs and stays sharp; mipmaps smooth the
 /// remaining downscale. Without a TrueType font, raylib's built-in font stands in (one log line).
 /// Needs an open window.
@@ -17,8 +17,8 @@ public sealed class UiFonts : IDisposable
     private readonly List<FontFace> _regular = new();
     private readonly List<FontFace> _bold = new();
 
-    /// <summary>Looks the fonts up with <see cref="FontLocator.FindSans"/>.</summary>
-    public UiFonts() : this(FontLocator.FindSans) { }
+    /// <summary>Looks the fonts up with <see cref="FontLocator.FindDisplay"/>.</summary>
+    public UiFonts() : this(FontLocator.FindDisplay) { }
 
     /// <summary>Looks the fonts up with <paramref name="findFontPath"/> (bold flag in, file path or null out).</summary>
     public UiFonts(Func<bool, string?> findFontPath)

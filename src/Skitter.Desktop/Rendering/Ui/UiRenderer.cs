@@ -42,14 +42,14 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     // The current canvas's opacity (a floating label fading in).
     private float _opacity = 1f;
 
-    /// <summary>Loads the system sans font (see <see cref="FontLocator"/>), paints the sprites and renders the skin pictures.</summary>
-    public UiRenderer() : this(FontLocator.FindSans) { }
+    /// <summary>Loads the display font (see <see cref="FontLocator"/>), paints the sprites and renders the skin pictures.</summary>
+    public UiRenderer() : this(FontLocator.FindDisplay) { }
 
     /// <summary>
     /// As <see cref="UiRenderer()"/>; with <paramref name="deferSkinPictures"/> the skin pictures are
     /// rendered after the first frame is presented, one per frame, so the window shows without waiting for them.
     /// </summary>
-    public UiRenderer(bool deferSkinPictures) : this(FontLocator.FindSans, deferSkinPictures) { }
+    public UiRenderer(bool deferSkinPictures) : this(FontLocator.FindDisplay, deferSkinPictures) { }
 
     /// <summary>Loads fonts through <paramref name="findFontPath"/> (bold flag in, path or null out), paints the sprites and renders the skin pictures.</summary>
     public UiRenderer(Func<bool, string?> findFontPath, bool deferSkinPictures = false)
