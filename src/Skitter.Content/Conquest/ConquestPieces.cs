@@ -122,7 +122,13 @@ internal static class ConquestPieces
         labelObject.Transform.LocalScale = new Vector3(2.2f / HealthLabelPrefab.UnitsPerMetre);
         var label = labelObject.GetComponent<HealthUIHandler>()!;
         label.UpdateColor(false);
-        if (label.levelText) label.levelText!.Value = "HP";
+        // A boss's health runs to four or five digits: the number takes the whole plate, without the level caption.
+        if (label.levelText) label.levelText!.SceneObject.SetActive(false);
+        if (label.levelTextCount)
+        {
+            label.levelTextCount!.Rect.AnchoredPosition = new Vector2(0f, 14f);
+            label.levelTextCount.Rect.SizeDelta = new Vector2(150f, 64f);
+        }
         label.Initialize();
 
         var boss = o.AddComponent<Boss>();

@@ -69,7 +69,8 @@ public static class RunnerFreePlay
     {
         var at = noThanks.Rect.AnchoredPosition;
         noThanks.Rect.AnchoredPosition = new Vector2(at.X - 200f, at.Y);
-        var offer = PanelKit.Pill(OfferName, progression, new Vector2(at.X + 200f, at.Y), new Vector2(330f, 66f), "VISIT TOWN", Color.FromHex("#4FA8FF"), Color.FromHex("#1F5FA8"));
+        // A little lower than "No, thanks" and slim, so it stays clear of the claim pill above it.
+        var offer = PanelKit.Pill(OfferName, progression, new Vector2(at.X + 200f, at.Y - 6f), new Vector2(310f, 56f), "VISIT TOWN", Color.FromHex("#4FA8FF"), Color.FromHex("#1F5FA8"));
         offer.SceneObject.SetActive(false);
         return offer;
     }

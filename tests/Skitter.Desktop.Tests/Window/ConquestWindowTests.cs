@@ -23,7 +23,7 @@ public class ConquestWindowTests(XvfbDisplay display, ITestOutputHelper output)
 
     [Theory]
     [InlineData("gate", 400)]
-    [InlineData("boss", 640)]
+    [InlineData("boss", 560)]
     public void The_bot_leads_several_hundred_spiders_and_the_window_shows_them(string moment, int frames)
     {
         if (!display.Ready(output)) return;
@@ -46,18 +46,23 @@ public class ConquestWindowTests(XvfbDisplay display, ITestOutputHelper output)
         try
         {
             Assert.Equal((540, 960), (image.Width, image.Height));
-            // The corridor's middle is cream floor; the swarm's first skin is green and the boss a yellow spider.
-            int swarm = 0, boss = 0;
+            // The corridor's middle is cream floor; the swarm's first skin is green, the boss a yellow spider under its red health number.
+            int swarm = 0, boss = 0, health = 0;
             for (int y = 0; y < image.Height; y += 2)
                 for (int x = image.Width / 4; x < image.Width * 3 / 4; x += 2)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     if (c.G > 90 && c.G > c.R * 1.25f && c.G > c.B * 1.6f) swarm++;
                     if (c.R > 170 && c.G > 130 && c.B < 90 && c.R > c.B * 2.5f) boss++;
+                    if (y < image.Height / 3 && PixelQuery.Reddish(c.R, c.G, c.B)) health++;
                 }
-            output.WriteLine($"{moment}: {swarm} swarm samples, {boss} boss samples in {shot}");
+            output.WriteLine($"{moment}: {swarm} swarm samples, {boss} boss samples, {health} health samples in {shot}");
             Assert.True(swarm > 1500, $"only {swarm} samples of the swarm's green in the corridor");
-            if (moment == "boss") Assert.True(boss > 300, $"only {boss} samples of the boss's yellow");
+            if (moment == "boss")
+            {
+                Assert.True(boss > 1000, $"only {boss} samples of the boss's yellow");
+                Assert.True(health > 200, $"only {health} samples of the boss's red health number");
+            }
         }
         finally { Raylib.UnloadImage(image); }
     }

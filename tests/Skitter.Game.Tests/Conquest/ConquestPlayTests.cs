@@ -39,10 +39,34 @@ public class ConquestPlayTests
         Assert.Equal(GameState.Gameplay, GameManagers.gameState);
     }
 
+    [Fact]
+    public void The_steady_frame_allocates_nothing_even_while_a_gate_makes_hundreds_of_copies()
+    {
+        var level = Level("""
+            { "kind": "gate", "at": 14, "x": 0, "type": "multiply", "count": 3 },
+            { "kind": "gate", "at": 30, "x": 0, "type": "multiply", "count": 3 }
+            """, swarm: 40);
+        using var stage = new ConquestStage(levels: new Dictionary<int, string> { [0] = level });
+        // The test host's recorder keeps every sound played; the copies' sounds still play, to no one.
+        stage.Game.World.GetSystem<Skitter.Engine.Audio.AudioSystem>().Backend = null;
+        stage.Play();
+        Assert.True(stage.RunPast(16f));
+        int before = stage.Count;
+        Assert.True(stage.Game.Host.RunUntil(() => stage.Swarm.PendingCopies > 0, 10f));
+        Func<bool> through = () => stage.Swarm.PendingCopies == 0 && stage.Back > 31f;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        stage.Game.Host.RunUntil(through, 10f);
+        stage.Game.Host.Frames(30);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.True(stage.Count > before * 3, $"{before} spiders became only {stage.Count}");
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
-    [InlineData(-1.8f, 4 * 6)] // left: "x5"
-    [InlineData(1.8f, 4 * 2)]  // right: "x1"
-    public void A_drag_to_one_side_brings_the_swarm_through_that_sides_gate(float side, int expected)
+    [InlineData(-1.8f, 4 * 6, false)] // left: "x5"
+    [InlineData(1.8f, 4 * 2, false)]  // right: "x1"
+    [InlineData(-1.8f, 4 * 6, true)]  // the same with the A key held instead of a drag
+    public void A_drag_to_one_side_brings_the_swarm_through_that_sides_gate(float side, int expected, bool key)
     {
         var level = Level("""
             { "kind": "gate", "at": 30, "x": -1.8, "type": "multiply", "count": 5 },
@@ -51,12 +75,22 @@ public class ConquestPlayTests
         using var stage = new ConquestStage(levels: new Dictionary<int, string> { [0] = level });
         stage.Play();
         stage.Game.Host.Frames(5);
-        // A finger put down on the middle of the screen and slid toward the gate's side of the corridor.
-        var start = stage.ScreenOf(new Vector3(0f, 0f, 12f));
-        stage.Game.Host.PressPointer(start);
-        stage.Game.Host.DragPointer(stage.ScreenOf(new Vector3(side, 0f, 12f)), 20);
-        Assert.True(stage.RunPast(31.5f));
-        stage.Game.Host.ReleasePointer();
+        if (key)
+        {
+            stage.Game.Host.Input.PressKey(side < 0 ? Skitter.Engine.Input.Key.A : Skitter.Engine.Input.Key.D);
+            stage.Game.Host.Seconds(0.3f);
+            stage.Game.Host.Input.ReleaseKey(side < 0 ? Skitter.Engine.Input.Key.A : Skitter.Engine.Input.Key.D);
+            Assert.True(stage.RunPast(31.5f));
+        }
+        else
+        {
+            // A finger put down on the middle of the screen and slid toward the gate's side of the corridor.
+            var start = stage.ScreenOf(new Vector3(0f, 0f, 12f));
+            stage.Game.Host.PressPointer(start);
+            stage.Game.Host.DragPointer(stage.ScreenOf(new Vector3(side, 0f, 12f)), 20);
+            Assert.True(stage.RunPast(31.5f));
+            stage.Game.Host.ReleasePointer();
+        }
         Assert.Equal(expected, stage.Count);
         foreach (var spider in stage.Swarm.spiderAis) Assert.Equal(MathF.Sign(side), MathF.Sign(spider.Transform.Position.X));
     }

@@ -83,7 +83,8 @@ public static class SwarmSpiderModels
                 var renderer = o.AddComponent<MeshRenderer>();
                 renderer.Mesh = first;
                 renderer.Material = new Material(Color.White);
-                renderer.CastsBlobShadow = true;
+                // A crowd stands on its own shadows: a blob under each of a thousand spiders is only overdraw.
+                renderer.CastsBlobShadow = false;
                 var player = o.AddComponent<MeshSnapshotPlayer>();
                 player.snapshotData = data;
                 player.sharedFrames = bank;

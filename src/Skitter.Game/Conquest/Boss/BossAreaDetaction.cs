@@ -7,9 +7,7 @@ public class BossAreaDetaction : Behaviour
     /// <summary>The boss the spiders go for.</summary>
     public Transform? boss;
 
-    protected override void Awake() => Boss.OnBossDead += OnBossDead;
-
-    protected override void OnDestroy() => Boss.OnBossDead -= OnBossDead;
+    protected override void Awake() => Subscribe(() => Boss.OnBossDead += OnBossDead, () => Boss.OnBossDead -= OnBossDead);
 
     private void OnBossDead(Transform? endGate)
     {

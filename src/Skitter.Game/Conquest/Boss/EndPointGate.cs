@@ -11,9 +11,7 @@ public class EndPointGate : Behaviour
     /// <summary>Played as it opens; may be empty.</summary>
     public ParticleEffect? particle;
 
-    protected override void Awake() => Boss.OnBossDead += OpenGate;
-
-    protected override void OnDestroy() => Boss.OnBossDead -= OpenGate;
+    protected override void Awake() => Subscribe(() => Boss.OnBossDead += OpenGate, () => Boss.OnBossDead -= OpenGate);
 
     /// <summary>Opens the gate; <paramref name="end"/> is the gate the boss names.</summary>
     public void OpenGate(Transform? end)

@@ -24,9 +24,7 @@ public class CameraTargetSwitcher : Behaviour
 
     private readonly List<Collider> _near = new();
 
-    protected override void Awake() => GameManagers.onGameplay += OnGameStart;
-
-    protected override void OnDestroy() => GameManagers.onGameplay -= OnGameStart;
+    protected override void Awake() => Subscribe(() => GameManagers.onGameplay += OnGameStart, () => GameManagers.onGameplay -= OnGameStart);
 
     public void OnGameStart() => canMove = true;
 

@@ -1,5 +1,8 @@
+using System.Collections;
 using System.Numerics;
+using Skitter.Engine.Routines;
 using Skitter.Engine.Core;
+using Skitter.Engine.Physics;
 
 namespace Spider_Conquest_Mechanics.Scripts.Gate_Systems;
 
@@ -40,14 +43,43 @@ public partial class MultiplierManager
         }
     }
 
+    /// <summary>Where parked spiders stand for the few steps of the warm-up: far below the course, seen by nothing.</summary>
+    public static readonly Vector3 WarmUpPlace = new(0f, -500f, 0f);
+
     protected override void Start()
     {
         if (prototype == null) return;
         if (prototype.model == null) prototype.GenrateSpider(SkinIndex(prototype));
         Prewarm(prewarmCount);
         if (_orders.Length < prewarmCount) Array.Resize(ref _orders, prewarmCount);
-        if (spiderAis.Capacity < prewarmCount) spiderAis.Capacity = prewarmCount;
+        // Room for the starters (whether or not they have registered yet) and every copy the pool holds.
+        int most = prewarmCount * 5 / 4 + 256;
+        if (spiderAis.Capacity < most) spiderAis.Capacity = most;
+        if (_parked.Count > 0) StartCoroutine(WarmUp());
     }
+
+    // The pool's spiders stand once, out of sight, through a couple of physics steps before play, so
+    // every list of the engine has grown to the whole swarm's size: a gate's copies later fit in.
+    private IEnumerator WarmUp()
+    {
+        // A trigger they all stand in, so the lists of touching pairs grow as well (a gate crowded with the whole swarm).
+        var volume = World.CreateObject("SwarmWarmUp", Transform);
+        volume.Transform.Position = WarmUpPlace;
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(4f);
+        foreach (var s in _parked)
+        {
+            s.Transform.Position = WarmUpPlace;
+            s.SceneObject.SetActive(true);
+        }
+        yield return WaitStep;
+        yield return WaitStep;
+        foreach (var s in _parked) s.SceneObject.SetActive(false);
+        World.Destroy(volume);
+    }
+
+    private static readonly WaitForFixedUpdate WaitStep = new();
 
     /// <summary>The skin entry the swarm wears: the last unlocked skin (the progression's current skin, capped by the sheet) − 1.</summary>
     public static int SkinIndex(SpiderAis spider)
@@ -69,7 +101,9 @@ public partial class MultiplierManager
     {
         var copy = World.Instantiate(prototype!.SceneObject, parent: prototype.Transform.Parent);
         copy.SetActive(false);
-        return copy.GetComponent<SpiderAis>()!;
+        var spider = copy.GetComponent<SpiderAis>()!;
+        spider.parked = true;
+        return spider;
     }
 
     /// <summary>Sends a dead spider back to the pool (or destroys it when the level has no pool).</summary>
@@ -85,6 +119,7 @@ public partial class MultiplierManager
             return;
         }
         s.StopAllCoroutines();
+        s.parked = true;
         s.SceneObject.SetActive(false);
         _parked.Push(s);
     }
@@ -133,6 +168,7 @@ public partial class MultiplierManager
         order.Left--;
         order.Next += SpawnInterval;
         var copy = _parked.Count > 0 ? _parked.Pop() : Clone();
+        copy.parked = false;
         CopySettings(source, copy);
         copy.Transform.Position = CopyPosition(source.Transform.Position);
         copy.Transform.Rotation = Quaternion.Identity;

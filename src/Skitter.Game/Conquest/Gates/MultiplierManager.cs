@@ -52,20 +52,15 @@ public partial class MultiplierManager : Behaviour
             return;
         }
         Instance = this;
-        GameManagers.onGameplay += OnGamePlay;
-        GameManagers.onLevelFail += OnGameFail;
-        GameManagers.onLevelComplete += OnGameComplete;
-        Boss.OnBossDead += OnBossDead;
+        Subscribe(() => GameManagers.onGameplay += OnGamePlay, () => GameManagers.onGameplay -= OnGamePlay);
+        Subscribe(() => GameManagers.onLevelFail += OnGameFail, () => GameManagers.onLevelFail -= OnGameFail);
+        Subscribe(() => GameManagers.onLevelComplete += OnGameComplete, () => GameManagers.onLevelComplete -= OnGameComplete);
+        Subscribe(() => Boss.OnBossDead += OnBossDead, () => Boss.OnBossDead -= OnBossDead);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
-        GameManagers.onGameplay -= OnGamePlay;
-        GameManagers.onLevelFail -= OnGameFail;
-        GameManagers.onLevelComplete -= OnGameComplete;
-        Boss.OnBossDead -= OnBossDead;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Adds a spider to the living list.</summary>

@@ -79,6 +79,10 @@ public class SpiderAis : Behaviour
     // spawn queued for a spider that died and came back as someone else's copy is not made.
     internal int swarmIndex = -1;
     internal int lives;
+    internal bool parked;
+
+    /// <summary>Gate ids a spider's set holds without growing.</summary>
+    public const int VisitedGatesCapacity = 32;
 
     private PhysicsWorld? _physics;
     private float _popTime = -1f;
@@ -91,7 +95,10 @@ public class SpiderAis : Behaviour
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
-        _visitedGates = new HashSet<int>(_visitedGates);
+        // Sized for a level's gates from the start, so a copy's first gate grows nothing.
+        var own = new HashSet<int>(VisitedGatesCapacity);
+        own.UnionWith(_visitedGates);
+        _visitedGates = own;
         _physics = null;
     }
 
@@ -104,7 +111,7 @@ public class SpiderAis : Behaviour
         if (model == null || !model.IsAlive) GenrateSpider(index);
         _rb ??= SceneObject.GetComponent<PhysicsBody>();
         if (visual) _visualScale = visual!.Transform.LocalScale;
-        if (swarmIndex < 0) MultiplierManager.Instance?.AddSpider(this);
+        if (swarmIndex < 0 && !parked) MultiplierManager.Instance?.AddSpider(this);
     }
 
     /// <summary>Wears skin entry <paramref name="index"/>: its model is made under <see cref="visual"/> and its animator (or baked player) taken. An index outside the sheet wears nothing.</summary>
