@@ -25,6 +25,8 @@ public static class RunnerScreens
     public const string LevelCounterName = "LevelCounter";
     public const string HandName = "Hand";
     public const string LevelPillName = "LevelPill";
+    public const string SwipeHintName = "SwipeHint";
+    public const string HomeLevelName = "HomeLevel";
 
     /// <summary>What the scene wires to other pieces.</summary>
     public readonly record struct Built(Canvas Canvas, UIHandler Handler, InputManager TouchPanel, ResultScreens.Built Results);
@@ -75,12 +77,14 @@ public static class RunnerScreens
         title.OutlineWidth = 11;
         title.ShadowColor = new Color(0.1f, 0.15f, 0.35f, 0.4f);
         title.ShadowOffset = new Vector2(0, -12);
-        var subtitle = UIFactory.CreateText("HomeSubtitle", home, new Vector2(0, 480), new Vector2(900, 90), "Eat smaller spiders. Grow. Win!");
+        var subtitle = UIFactory.CreateText("HomeSubtitle", home, new Vector2(0, 505), new Vector2(900, 90), "Eat smaller spiders. Grow. Win!");
         subtitle.FontSize = 52;
         subtitle.Bold = true;
         subtitle.Color = Color.White;
         subtitle.OutlineColor = Palette.Ink;
         subtitle.OutlineWidth = 5;
+        var level = Panels.PanelKit.Label(HomeLevelName, home, new Vector2(0, 430), new Vector2(600, 70), "Level 01", 54, Palette.Gold, Palette.Ink, 6f);
+        level.SceneObject.AddComponent<HomeLevelCaption>().label = level;
 
         // The whole screen starts the run; the pill shows where to look.
         tap = UIFactory.CreateButton(TapToPlayName, home, Vector2.Zero, Vector2.Zero);
@@ -99,7 +103,12 @@ public static class RunnerScreens
         caption.OutlineWidth = 7;
         pill.Transform.TweenScale(1.07f, 0.55f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
 
-        var swipe = UIFactory.CreateImage("SwipeHint", home, new Vector2(0, -130), new Vector2(620, 26), new Color(1f, 1f, 1f, 0.55f));
+        // The steering hint sits on a dark pill, so it reads on a pale road and a dark one alike,
+        // and above the spider's badge, so the sweeping hand never covers it.
+        var hintBack = UIFactory.CreateImage("SwipeHintBack", home, new Vector2(0, -40), new Vector2(820, 110), new Color(0.1f, 0.1f, 0.2f, 0.45f));
+        hintBack.CornerRadius = 55;
+        hintBack.RaycastTarget = false;
+        var swipe = UIFactory.CreateImage(SwipeHintName, home, new Vector2(0, -40), new Vector2(620, 26), new Color(1f, 1f, 1f, 0.9f));
         swipe.CornerRadius = 13;
         swipe.RaycastTarget = false;
         for (int side = -1; side <= 1; side += 2)
@@ -109,11 +118,11 @@ public static class RunnerScreens
             arrow.RaycastTarget = false;
             if (side < 0) arrow.Transform.LocalRotation = MathEx.Euler(0f, 0f, 180f);
         }
-        var pointer = UIFactory.CreateImage(HandName, home, new Vector2(-220, -190), new Vector2(170, 170), Color.White);
+        var pointer = UIFactory.CreateImage(HandName, home, new Vector2(-220, -80), new Vector2(140, 140), Color.White);
         pointer.Sprite = "hand";
         pointer.PreserveAspect = true;
         pointer.RaycastTarget = false;
-        pointer.Rect.TweenAnchorPos(new Vector2(220, -190), 0.9f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
+        pointer.Rect.TweenAnchorPos(new Vector2(220, -80), 0.9f).WithEase(Ease.InOutSine).WithLoops(-1, LoopType.Yoyo);
         hand = pointer.SceneObject;
         hand.SetActive(false); // the screen handler shows it once per install
         return home;

@@ -17,6 +17,9 @@ namespace Skitter.Content.Scenes;
 /// </summary>
 public static class UpgradeButtons
 {
+    /// <summary>How large the home cards are drawn, of their layout size.</summary>
+    public const float CardScale = 0.78f;
+
     /// <summary>Resource path of the shop's designer values (data/shop/Upgrades.json).</summary>
     public const string DataPath = "shop/Upgrades";
 
@@ -48,8 +51,8 @@ public static class UpgradeButtons
         speed.currIndexCount = data.speedStartIndex;
         speed.moveSpeedSheet = SpiderSheets.Speeds(world);
 
-        var spiderButton = Card(home, SpiderCard, new Vector2(-250f, -600f), data.spider, UpgradeType.Character, character, SpiderAccent, SpiderAccentDark);
-        var speedButton = Card(home, SpeedCard, new Vector2(250f, -600f), data.speed, UpgradeType.Speed, speed, SpeedAccent, SpeedAccentDark);
+        var spiderButton = Card(home, SpiderCard, new Vector2(-300f, -700f), data.spider, UpgradeType.Character, character, SpiderAccent, SpiderAccentDark);
+        var speedButton = Card(home, SpeedCard, new Vector2(300f, -700f), data.speed, UpgradeType.Speed, speed, SpeedAccent, SpeedAccentDark);
         return new Shop(spiderButton, speedButton, character, speed);
     }
 
@@ -66,6 +69,8 @@ public static class UpgradeButtons
 
         // The first child is what the press animation squeezes: the whole card.
         var card = UIFactory.CreateRect(name + "Card", root, Vector2.Zero, CardSize);
+        // Smaller and out at the corners, so the spider between them stays in view.
+        card.Transform.LocalScale = new Vector3(CardScale, CardScale, 1f);
         var shadow = UIFactory.CreateImage(name + "Shadow", card, new Vector2(0f, -12f), CardSize, Shadow);
         shadow.CornerRadius = 48f;
         shadow.RaycastTarget = false;
