@@ -31,6 +31,8 @@ public static class GameContent
         new(AdSettingPath, typeof(AdSetting)),
         new(MovementPath, typeof(Movement)),
         new(RunnerScene.DataPath, typeof(RunnerSceneData)),
+        new(BonusScene.DataPath, typeof(BonusSceneData)),
+        new(BonusScene.RaceSpeedPath, typeof(SpeedDataSheet)),
         new(Prefabs.Swords.SwordRing.DataPath, typeof(Prefabs.Swords.SwordRingData)),
         new(Pieces.BoosterPieces.SettingsPath, typeof(Prefabs.Track.BoosterSettings)),
         new(Prefabs.Track.CollectablePrefabs.FoodPath, typeof(Prefabs.Track.FoodSheetData)),
@@ -47,10 +49,10 @@ public static class GameContent
 
     /// <summary>
     /// The game's scenes in build order: 0 the launch scene, 1 the runner, 2 the conquest bonus scene
-    /// (after a filled progression bar), 3 the bonus runner; then 4 the shooting range and 5 the free-play city entered
+    /// (after a filled progression bar), 3 the bonus scene (races at its even places, shooting levels at its odd ones); then 4 the shooting range and 5 the free-play city entered
     /// at once, which no schedule loads (they are opened by name, to play them straight away).
     /// </summary>
-    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, ConquestScene.Recipe, RunnerScene.BonusRecipe, ShootingScene.Recipe, CityScene.Recipe };
+    public static IReadOnlyList<SceneRecipe> Scenes { get; } = new[] { LaunchScene.Recipe, RunnerScene.Recipe, ConquestScene.Recipe, BonusScene.Recipe, ShootingScene.Recipe, CityScene.Recipe };
 
     /// <summary>
     /// The content folder that ships with the program: <c>data/</c> beside this assembly (the build

@@ -55,6 +55,9 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>The line of fire on a shooting level, ahead of the road's lanes (it has no wish elsewhere).</summary>
     public Shooting.ShootingGoal Shooting { get; } = new();
 
+    /// <summary>Its moves in a race.</summary>
+    public RaceMoves Race { get; } = new();
+
     /// <summary>What stands on the road of the scene being played.</summary>
     public TrackScout Scout { get; } = new();
 
@@ -266,6 +269,7 @@ public sealed class AutoplayBot : Behaviour
     private bool TakeBooster()
     {
         if (!UseBoosterButtons || !_steering || GameManagers.gameState != GameState.Gameplay) return false;
+        if (!Race.MayTakeShield(World)) return false;
         var danger = Lanes.Danger;
         if (danger == null || ReferenceEquals(_boosted, World.Scenes.ActiveScene)) return false;
         if (!ShieldComesInTime(danger)) return false;

@@ -12,14 +12,17 @@ public static class GameContentChecks
         new LevelFilesCheck("levels/shooting", typeof(Levels.Shooting.ShootingLevelData)),
         new LevelFilesCheck("levels/conquest", typeof(Levels.ConquestLevelData)),
         new LevelFilesCheck(Prefabs.Shooting.Weapons.Folder.TrimEnd('/'), typeof(Prefabs.Shooting.WeaponFile), Prefabs.Shooting.Weapons.ListPath),
+        new LevelFilesCheck("levels/race", typeof(Levels.Race.RaceLevelData)),
+        new LevelFilesCheck("sheets/race", typeof(Levels.Race.RaceLineUpData), Scenes.BonusScene.RaceSpeedPath),
     };
 
-    /// <summary>Syntax first, then each sheet the game reads field by field, then the folders of level and weapon files, the city's files, and the gun list and shooting table.</summary>
+    /// <summary>Syntax first, then each sheet the game reads field by field, then the folders of level and weapon files, the city's files, the gun list and shooting table, and what ties the bonus scene's files together.</summary>
     public static ContentChecker Create()
     {
         var checker = new ContentChecker(new JsonSyntaxCheck(), new DataSheetFieldsCheck(GameContent.DataSheets));
         foreach (var folder in FolderChecks()) checker.Add(folder);
         checker.Add(new CityFilesCheck());
+        checker.Add(new RaceFilesCheck());
         checker.Add(new ShootingFilesCheck());
         checker.Add(new ConquestTableCheck());
         return checker;

@@ -49,19 +49,19 @@ public static class RunnerLevelTemplates
         kept.data = data;
         kept.index = IndexOf(file);
         CollectablePieces.AddPlacer(world, root, track);
-        PlacePieces(world, root, track, layout, data, file);
+        PlacePieces(world, root, track, layout, data.pieces, file);
         return root;
     }
 
-    // Each piece gets a marker on the road at its place, facing along the track, and its kind builds it there.
-    private static void PlacePieces(World world, SceneObject root, RunnerTrack track, TrackLayout layout, RunnerLevelData data, string file)
+    /// <summary>Each piece gets a marker on the road at its place, facing along the track, and its kind builds it there.</summary>
+    internal static void PlacePieces(World world, SceneObject root, RunnerTrack track, TrackLayout layout, TrackPiece[] pieces, string file)
     {
-        if (data.pieces.Length == 0) return;
+        if (pieces.Length == 0) return;
         var context = new TrackPieceContext(world, root, track, layout, file);
         var path = track.Path;
-        for (int i = 0; i < data.pieces.Length; i++)
+        for (int i = 0; i < pieces.Length; i++)
         {
-            var piece = data.pieces[i];
+            var piece = pieces[i];
             if (!TrackPieceKinds.TryGet(piece.kind, out var build))
                 throw new DataSheetException(file, new[] { new DataSheetProblem($"pieces[{i}].kind", $"\"{piece.kind}\" is not a kind of track piece") });
             var sample = path.Evaluate(path.DistanceToPercent(track.StartDistance + piece.at));

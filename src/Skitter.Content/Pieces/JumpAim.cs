@@ -27,6 +27,9 @@ public sealed class JumpAim : Behaviour
     /// <summary>Where on the road the landing is: metres right of the centre, and height above it.</summary>
     public float lateral, height;
 
+    /// <summary>The follower whose landing is aimed for; null aims for the player's.</summary>
+    public SplineFollower? follower;
+
     /// <summary>The follow speed during the hop; null takes the follower's current speed.</summary>
     public System.Func<float>? speed;
 
@@ -35,8 +38,12 @@ public sealed class JumpAim : Behaviour
 
     protected override void FixedUpdate()
     {
-        var player = RefrenceManager.Instance.spiderController;
-        var follower = player ? player!.splineMove : null;
+        var follower = this.follower;
+        if (follower == null)
+        {
+            var player = RefrenceManager.Instance.spiderController;
+            follower = player ? player!.splineMove : null;
+        }
         if (!follower || target == null || !target || path == null || follower!.Path != path) return;
         float d = follower.Distance;
         if (d > pieceDistance + 1f || d < pieceDistance - Window) return;

@@ -94,10 +94,17 @@ public static class TraversalPieces
         aim.height = height;
     }
 
-    private static void BuildTrampoline(TrackPieceContext c)
+    private static void BuildTrampoline(TrackPieceContext c) => TrampolineAt(c, c.Piece.x, c.Track.Path, c.Track.StartDistance + c.Piece.at, null);
+
+    /// <summary>
+    /// A trampoline at the current piece's distance, <paramref name="x"/> metres right of the road's
+    /// centre, whose landing is aimed at <paramref name="follower"/> (the player's when null) riding
+    /// <paramref name="path"/>, on which the pad stands <paramref name="pathDistance"/> metres in.
+    /// </summary>
+    internal static Jump TrampolineAt(TrackPieceContext c, float x, Engine.Splines.SplinePathComponent path, float pathDistance, Engine.Splines.SplineFollower? follower)
     {
         var world = c.World;
-        var pad = world.CreateObject("Trampoline", c.Marker);
+        var pad = PieceParts.OnRoad(c, "Trampoline", c.Piece.at, x);
         var t = pad.Transform;
         var rim = new Color(0.2f, 0.85f, 0.55f);
         PieceParts.Part(world, t, "Frame", PieceParts.Post, rim, new Vector3(0f, 0.12f, 0f), new Vector3(1.9f, 0.24f, 1.9f));
@@ -114,14 +121,17 @@ public static class TraversalPieces
             Id = "Bounce", Kind = TweenPresetKind.PunchScale, To = new Vector3(0.4f, -0.6f, 0.4f), Duration = 0.4f, Vibrato = 6, Elasticity = 0.8f,
         });
         PieceParts.Trigger(pad, new Vector3(1.8f, 0.8f, 1.2f));
-        var target = PieceParts.OnRoad(c, "Jump Target", c.Piece.at + ThrowSeconds * 10f, c.Piece.x);
+        var target = PieceParts.OnRoad(c, "Jump Target", c.Piece.at + ThrowSeconds * 10f, x);
         jump.jumpTarget = target;
         var aim = pad.AddComponent<JumpAim>();
         aim.target = target;
-        aim.path = c.Track.Path;
-        aim.pieceDistance = c.Track.StartDistance + c.Piece.at;
+        aim.path = path;
+        aim.pieceDistance = pathDistance;
         aim.seconds = ThrowSeconds;
-        aim.lateral = c.Piece.x;
+        aim.follower = follower;
+        // A lane of its own is followed at its centre; the road's pad keeps the piece's offset.
+        aim.lateral = follower == null ? x : 0f;
+        return jump;
     }
 
     /// <summary>A sign over a piece whose words always face the camera.</summary>

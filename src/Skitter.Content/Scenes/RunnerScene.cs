@@ -13,8 +13,7 @@ using Skitter.Engine.Splines;
 namespace Skitter.Content.Scenes;
 
 /// <summary>
-/// The runner scenes ("Runner", index 1, and the bonus runner, index 3, each with its own saved level
-/// counter): the game-state manager and the reference holder, the level handler that builds the
+/// The runner scene ("Runner", index 1, with its own saved level counter): the game-state manager and the reference holder, the level handler that builds the
 /// level from saved progress, the scene handler, the player root riding its follower (controller
 /// with the shared runner and roaming behaviours, a kinematic body and collider, the spider
 /// character), the run's level-to-model table, the camera rig, the screens with the touch panel, the
@@ -26,8 +25,6 @@ public static class RunnerScene
 {
     public const string Name = "Runner";
 
-    /// <summary>Scene 3, the bonus scene the scene count leads to.</summary>
-    public const string BonusName = "RunnerBonus";
 
     /// <summary>Resource path of the scene's designer values (data/scenes/Runner.json).</summary>
     public const string DataPath = "scenes/Runner";
@@ -37,7 +34,6 @@ public static class RunnerScene
 
     public static SceneRecipe Recipe { get; } = new(Name, Build);
 
-    public static SceneRecipe BonusRecipe { get; } = new(BonusName, Build);
 
     /// <summary>Builds a runner scene in <paramref name="world"/> (the recipes' build; other scenes start from it).</summary>
     internal static void Build(World world)
@@ -48,7 +44,7 @@ public static class RunnerScene
 
         // The scene's own look until the level's template brings its theme.
         TrackTheme.Meadow.ApplyTo(world);
-        var controller = Player(world, data);
+        var controller = Player(world, data.minClamp, data.maxClamp, data.spiderScale);
         references.spiderController = controller;
         references.spiderHandler = controller.spiderHandler;
         Prefabs.Swords.SwordRing.AddTo(world, controller.Transform);
@@ -70,7 +66,8 @@ public static class RunnerScene
         RunnerFreePlay.AddTo(world, references, screens, sceneHandler, arena.GetComponent<EndPointUpdater>(), rig.Camera);
     }
 
-    private static SpiderController Player(World world, RunnerSceneData data)
+    /// <summary>The player root riding its follower: the controller with the runner and roaming behaviours, a kinematic body, its contact sphere and the character at <paramref name="spiderScale"/>.</summary>
+    internal static SpiderController Player(World world, float minClamp, float maxClamp, float spiderScale)
     {
         var carrier = world.CreateObject(FollowerName);
         var follower = carrier.AddComponent<SplineFollower>();
@@ -79,18 +76,18 @@ public static class RunnerScene
         var controller = player.AddComponent<SpiderController>();
         controller.spiderBehaviours = new SpiderBehaviour?[] { GameContent.Movement(world), GameContent.FreePlay(world) };
         controller.splineMove = follower;
-        controller.minClamp = data.minClamp;
-        controller.maxClamp = data.maxClamp;
+        controller.minClamp = minClamp;
+        controller.maxClamp = maxClamp;
 
         // The follower carries the root, so its body follows the transform; contacts need it all the same.
         var body = player.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         var contact = player.AddComponent<SphereCollider>();
-        contact.Radius = 0.7f * data.spiderScale;
-        contact.Center = new Vector3(0f, 0.7f * data.spiderScale, 0f);
+        contact.Radius = 0.7f * spiderScale;
+        contact.Center = new Vector3(0f, 0.7f * spiderScale, 0f);
 
-        controller.spiderHandler = PlayerCharacter.Build(world, player, data.spiderScale);
+        controller.spiderHandler = PlayerCharacter.Build(world, player, spiderScale);
         TraversalRig.AddTo(world, controller);
         return controller;
     }

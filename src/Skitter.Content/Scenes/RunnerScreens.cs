@@ -31,17 +31,26 @@ public static class RunnerScreens
     /// <summary>What the scene wires to other pieces.</summary>
     public readonly record struct Built(Canvas Canvas, UIHandler Handler, InputManager TouchPanel, ResultScreens.Built Results);
 
-    public static Built Build(World world, RunnerSceneData data)
+    public static Built Build(World world, RunnerSceneData data) =>
+        Build(world, data.inputSensitivity, data.inputDesensitivity, Mode.Runner, "Eat smaller spiders. Grow. Win!");
+
+    /// <summary>
+    /// The screens of a scene of <paramref name="mode"/>: a runner's home panel sells the upgrades; a
+    /// bonus level's runs at the speed the level sets, so its home panel only puts the spider on at
+    /// its bought level. <paramref name="subtitle"/> is the home panel's line under the title.
+    /// </summary>
+    public static Built Build(World world, float sensitivity, float desensitivity, Mode mode, string subtitle)
     {
         var canvas = UIFactory.CreateCanvas(world, CanvasName);
-        var input = TouchPanel(canvas, data);
-        var home = HomePanel(canvas, out var tap, out var hand);
-        UpgradeButtons.Build(world, home);
+        var input = TouchPanel(canvas, sensitivity, desensitivity);
+        var home = HomePanel(canvas, subtitle, out var tap, out var hand);
+        if (mode == Mode.Runner) UpgradeButtons.Build(world, home);
+        else UpgradeButtons.CharacterOnly(world);
         var gameplay = GameplayPanel(canvas, out var counter, out var growth);
         BoosterButtons.Build(world, home, gameplay);
 
         var handler = world.CreateObject(nameof(UIHandler)).AddComponent<UIHandler>();
-        handler.Gamemode = Mode.Runner;
+        handler.Gamemode = mode;
         handler.homePanel = home.SceneObject;
         handler.gamplayPanel = gameplay.SceneObject;
         handler.levelCounter = counter;
@@ -52,19 +61,19 @@ public static class RunnerScreens
         return new Built(canvas, handler, input, results);
     }
 
-    private static InputManager TouchPanel(Canvas canvas, RunnerSceneData data)
+    private static InputManager TouchPanel(Canvas canvas, float sensitivity, float desensitivity)
     {
         var panel = UIFactory.CreateRect(TouchPanelName, canvas, Vector2.Zero, Vector2.Zero);
         panel.Stretch();
         var input = panel.SceneObject.AddComponent<InputManager>();
         input.Enable_Input = true;
-        input.Sensitivity = data.inputSensitivity;
-        input.Desensitivity = data.inputDesensitivity;
+        input.Sensitivity = sensitivity;
+        input.Desensitivity = desensitivity;
         input.IsSwerl = false;
         return input;
     }
 
-    private static UIRect HomePanel(Canvas canvas, out Button tap, out SceneObject hand)
+    private static UIRect HomePanel(Canvas canvas, string subtitleText, out Button tap, out SceneObject hand)
     {
         var home = UIFactory.CreateRect(HomePanelName, canvas, Vector2.Zero, Vector2.Zero);
         home.Stretch();
@@ -77,7 +86,7 @@ public static class RunnerScreens
         title.OutlineWidth = 11;
         title.ShadowColor = new Color(0.1f, 0.15f, 0.35f, 0.4f);
         title.ShadowOffset = new Vector2(0, -12);
-        var subtitle = UIFactory.CreateText("HomeSubtitle", home, new Vector2(0, 505), new Vector2(900, 90), "Eat smaller spiders. Grow. Win!");
+        var subtitle = UIFactory.CreateText("HomeSubtitle", home, new Vector2(0, 505), new Vector2(900, 90), subtitleText);
         subtitle.FontSize = 52;
         subtitle.Bold = true;
         subtitle.Color = Color.White;

@@ -72,6 +72,7 @@ public static class ShootingScene
         return handler;
     }
 
+    /// <summary>The player for a shooting level: the shooting steering across the whole lane, at the range's bounds and size.</summary>
     internal static (SpiderController, SplineFollower) Player(World world, ShootingSceneData data)
     {
         var carrier = world.CreateObject(RunnerScene.FollowerName);

@@ -56,6 +56,15 @@ public static class UpgradeButtons
         return new Shop(spiderButton, speedButton, character, speed);
     }
 
+    /// <summary>Only the character effect, no cards: the spider wears its bought level in a scene without a shop.</summary>
+    public static CharacterUpgrade CharacterOnly(World world)
+    {
+        var data = world.DataSheets().Load<UpgradeShopData>(DataPath);
+        var character = world.CreateObject(CharacterUpgradeName).AddComponent<CharacterUpgrade>();
+        character.currIndexCount = data.characterStartLevel;
+        return character;
+    }
+
     private static UpgradeButtonProfile Card(UIRect home, string name, Vector2 at, UpgradeButtonData data, UpgradeType type, UpgradeProfile effect, Color accent, Color accentDark)
     {
         var root = UIFactory.CreateRect(name, home, at, CardSize);

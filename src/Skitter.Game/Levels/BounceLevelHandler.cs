@@ -3,7 +3,15 @@ using Skitter.Engine.Core;
 /// <summary>
 /// The level builder of a bounce scene: the runner's rules over <see cref="BounceLevelInfo"/> entries
 /// (saved counter, random repeat of the middle entries, template by resource path, follower on its
-/// path, the arena at the level's end marker), and the chosen entry's fog and sky on the scene. A completed level raises the scene's counter.
+/// path, the arena at the level's end marker when the scene has one), and the chosen entry's fog and
+/// sky on the scene. A completed level raises the scene's counter.
+/// <para>
+/// The bonus table alternates two kinds of level: even places (0, 2, 4 …) are race levels, odd places
+/// (1, 3, 5 …) shooting levels, and each entry's <see cref="BounceLevelInfo.kind"/> says what its
+/// template builds. Once such a table is played through, the random repeat keeps the counter's
+/// parity, so race and shooting still take turns; a table of one kind repeats its middle entries
+/// like the runner's.
+/// </para>
 /// </summary>
 public class BounceLevelHandler : Behaviour
 {
@@ -25,7 +33,7 @@ public class BounceLevelHandler : Behaviour
     /// <summary>The built template.</summary>
     public SceneObject? loadlevel;
 
-    /// <summary>The scene's end-point arena, moved to the level's end.</summary>
+    /// <summary>The scene's end-point arena, moved to the level's end; none in a race scene.</summary>
     public SceneObject? endPointPrefeb;
 
     /// <summary>The index of the level being played.</summary>
@@ -43,7 +51,8 @@ public class BounceLevelHandler : Behaviour
     {
         levelNo = DataBase.GetLevel(DataBase.GetScene());
         if (isTesting) levelNo = testCount;
-        if (!LevelChoice.InTable(this, levels.Length, ref levelNo)) return;
+        bool ready = MixesKinds() ? LevelChoice.InAlternatingTable(this, levels.Length, ref levelNo) : LevelChoice.InTable(this, levels.Length, ref levelNo);
+        if (!ready) return;
         if (!LevelChoice.BuildOrFirst(this, ref levelNo, Build)) return;
         var look = levels[levelNo];
         LevelTemplate.ApplyLook(World, look.fogColor, look.skyboxMaterial, look.fogStartValue, look.fogEndValue);
@@ -60,5 +69,13 @@ public class BounceLevelHandler : Behaviour
         if (loadlevel == null) return false;
         entry.trcakSpline = spline;
         return true;
+    }
+
+    // Only a table that holds two kinds of level has a turn to keep.
+    private bool MixesKinds()
+    {
+        for (int i = 1; i < levels.Length; i++)
+            if (levels[i] != null && levels[0] != null && levels[i].kind != levels[0].kind) return true;
+        return false;
     }
 }

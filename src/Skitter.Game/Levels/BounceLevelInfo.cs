@@ -2,9 +2,12 @@ using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 using Skitter.Engine.Splines;
 
-/// <summary>One entry of a bounce scene's level table: the template's parent, its follower and the level's fog and sky.</summary>
+/// <summary>One entry of a bounce scene's level table: the template's parent, its follower, the level's fog and sky, and the kind of level the template is.</summary>
 public class BounceLevelInfo
 {
+    /// <summary>The kind of bonus level this entry's template builds (<see cref="Mode.Race"/>, <see cref="Mode.Shooting"/>).</summary>
+    public Mode kind = Mode.Race;
+
     /// <summary>Parent of the level's template; switched on when the level is built.</summary>
     public SceneObject? TrackData;
 

@@ -58,4 +58,23 @@ internal static class LevelChoice
         levelNo = owner.World.Random.Range(FirstRepeat, count - 1);
         return true;
     }
+
+    /// <summary>
+    /// <see cref="InTable"/> for a table whose places alternate between two kinds of level (even
+    /// places one kind, odd places the other). A played-through table keeps the turn: the repeat is
+    /// drawn from the entries 3 … count − 2 whose place has the same parity as
+    /// <paramref name="levelNo"/>, so the counter's next value still brings the other kind. A table
+    /// too short to hold such an entry falls back to the plain rule.
+    /// </summary>
+    public static bool InAlternatingTable(Behaviour owner, int count, ref int levelNo)
+    {
+        if (levelNo < 0 || levelNo <= count - 1 || count <= FirstRepeat) return InTable(owner, count, ref levelNo);
+        int parity = levelNo & 1;
+        int first = (FirstRepeat & 1) == parity ? FirstRepeat : FirstRepeat + 1;
+        int last = count - 2;
+        if (first > last) return InTable(owner, count, ref levelNo);
+        int choices = (last - first) / 2 + 1;
+        levelNo = first + 2 * owner.World.Random.Range(0, choices);
+        return true;
+    }
 }

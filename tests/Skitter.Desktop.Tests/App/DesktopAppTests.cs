@@ -23,7 +23,7 @@ public class DesktopAppTests
     [Theory]
     [InlineData("unknown option '--fly'", "--fly")]
     [InlineData("--frames needs a whole number", "--frames", "many")]
-    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: Conquest, 3: RunnerBonus, 4: Shooting, 5: FreePlayCity, 6: showcase", "--scene", "nope", "--headless")]
+    [InlineData("--scene nope: no such scene; the scenes are 0: Launch, 1: Runner, 2: Conquest, 3: Bonus, 4: Shooting, 5: FreePlayCity, 6: showcase", "--scene", "nope", "--headless")]
     [InlineData("--scene 7: no such scene", "--scene", "7", "--headless")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "x.png")]
     [InlineData("--content-dir /no/such/skitter/folder: no such folder", "--content-dir", "/no/such/skitter/folder")]
@@ -41,7 +41,7 @@ public class DesktopAppTests
     {
         var r = AppRun.Of("--list-scenes");
         Assert.Equal(0, r.Code);
-        Assert.Equal("0: Launch\n1: Runner\n2: Conquest\n3: RunnerBonus\n4: Shooting\n5: FreePlayCity\n6: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
+        Assert.Equal("0: Launch\n1: Runner\n2: Conquest\n3: Bonus\n4: Shooting\n5: FreePlayCity\n6: showcase", r.Stdout.Trim().ReplaceLineEndings("\n"));
     }
 
     [Fact]

@@ -112,4 +112,52 @@ public class BonusTableTests
         Assert.Equal(0, DataBase.PortalLevel);
         Assert.True(log.Contains("no level template at 'Nowhere/0'"));
     }
+
+    [Theory]
+    [InlineData(12, 0)]   // played through at a race place: races only
+    [InlineData(13, 1)]   // at a shooting place: shooting places only
+    [InlineData(40, 0)]
+    [InlineData(41, 1)]
+    public void A_played_through_bonus_table_repeats_a_place_of_the_counters_kind_so_race_and_shooting_keep_taking_turns(int saved, int parity)
+    {
+        var picked = new HashSet<int>();
+        for (int seed = 0; seed < 24; seed++)
+        {
+            using var stage = new LevelStage(tableSize: 12, seed: seed);
+            stage.Host.Preferences.SetInt("Third", saved);
+            BounceLevelHandler? bounce = null;
+            stage.Extra = w =>
+            {
+                bounce = w.CreateObject(nameof(BounceLevelHandler)).AddComponent<BounceLevelHandler>();
+                bounce.resourceLocation = LevelStage.Prefix;
+                bounce.levels = new BounceLevelInfo[12];
+                for (int i = 0; i < 12; i++) bounce.levels[i] = new BounceLevelInfo { kind = i % 2 == 0 ? Mode.Race : Mode.Shooting };
+            };
+            stage.Load(3);
+            Assert.InRange(bounce!.levelNo, 3, 10);
+            Assert.Equal(parity, bounce.levelNo % 2);
+            Assert.Equal(parity == 0 ? Mode.Race : Mode.Shooting, bounce.levels[bounce.levelNo].kind);
+            picked.Add(bounce.levelNo);
+        }
+        Assert.True(picked.Count >= 3, $"the repeat kept to {string.Join(", ", picked)}");
+    }
+
+    [Theory]
+    [InlineData(4, 7, 3)]  // too short a table to hold a place of each kind past entry 3: the plain rule
+    [InlineData(5, 2, 2)]  // still inside the table: the counter's own place
+    public void A_bonus_table_too_short_for_the_turn_or_not_yet_played_through_keeps_the_plain_choice(int size, int saved, int expected)
+    {
+        using var stage = new LevelStage(tableSize: size);
+        stage.Host.Preferences.SetInt("Third", saved);
+        BounceLevelHandler? bounce = null;
+        stage.Extra = w =>
+        {
+            bounce = w.CreateObject(nameof(BounceLevelHandler)).AddComponent<BounceLevelHandler>();
+            bounce.resourceLocation = LevelStage.Prefix;
+            bounce.levels = new BounceLevelInfo[size];
+            for (int i = 0; i < size; i++) bounce.levels[i] = new BounceLevelInfo();
+        };
+        stage.Load(3);
+        Assert.Equal(expected, bounce!.levelNo);
+    }
 }

@@ -94,15 +94,17 @@ public sealed class RunnerLevelFileTests : IDisposable
     }
 
     [Fact]
-    public void The_three_runner_scenes_keep_their_own_counters_and_each_counts_towards_the_bonus_scene()
+    public void The_runner_and_the_bonus_scene_keep_their_own_counters_and_each_counts_towards_the_bonus_scene()
     {
-        using var game = Game(4, RunnerScene.BonusName);
+        using var game = Game(4);
+        game.Host.Preferences.SetInt(BonusScene.Name, 2);
         game.StartInRunner();
-        Assert.Equal(0, game.World.FindObjectOfType<LevelHandler>()!.levelNo);
+        Assert.Equal(4, game.World.FindObjectOfType<LevelHandler>()!.levelNo);
         game.World.Scenes.LoadScene(3);
         game.Host.Frames(2);
-        Assert.Equal(RunnerScene.BonusName, game.ActiveScene);
-        Assert.Equal(4, game.World.FindObjectOfType<LevelHandler>()!.levelNo);
+        Assert.Equal(BonusScene.Name, game.ActiveScene);
+        Assert.Null(game.World.FindObjectOfType<LevelHandler>());
+        Assert.Equal(2, game.World.FindObjectOfType<BounceLevelHandler>()!.levelNo);
         Assert.Equal(2, SceneHandler.BounceLevel);
         Assert.Equal(4, game.World.FindObjectOfType<SceneHandler>()!.raceLevelOffSet);
     }

@@ -65,7 +65,20 @@ public sealed class ContentCheckCoverageTests : IDisposable
         { "player/Movement.json", "\"moveSpeed\": 9", "\"moveSpeed\": 9, \"moveSpeed\": 4", "moveSpeed: given twice", typeof(Movement) },
         { "levels/runner/Level0.json", "\"seed\"", "\"seed\": 3, \"seed\"", "seed: given twice", typeof(RunnerLevelData) },
         { "levels/shooting/Level0.json", "{", "{ \"nosuchfield\": 1,", "nosuchfield: unknown field", typeof(ShootingLevelData) },
+        { "sheets/race/LineUp0.json", "\"RacerSpider\": \"SpiderLevel3\"", "\"RacerSpider\": \"SpiderLevel44\"", "racerSpdierDatas[0].RacerSpider: \"SpiderLevel44\" is not a racer model", typeof(Skitter.Content.Levels.Race.RaceLineUpData) },
+        { "sheets/race/LineUp3.json", "\"Speed\": 11.0", "\"Speed\": -2", "racerSpdierDatas[1].Speed: must be a speed from 0 to 40, was -2", typeof(Skitter.Content.Levels.Race.RaceLineUpData) },
+        { "levels/race/Race2.json", "\"width\": 9.8", "\"width\": 3", "road.width: must be from 5.6 to 10, was 3", typeof(Skitter.Content.Levels.Race.RaceLevelData) },
+        { "scenes/Bonus.json", "{ \"kind\": \"Shooting\", \"level\": \"shooting/Level0\" }", "{ \"kind\": \"Race\", \"level\": \"race/Race6\" }", "levels[1].kind: place 1 is a Shooting place", typeof(BonusSceneData) },
     };
+
+    [Fact]
+    public void A_line_up_with_fewer_racers_than_the_bonus_scenes_lanes_is_named_by_the_check()
+    {
+        var file = Write("sheets/race/LineUp2.json", """{ "racerSpdierDatas": [ { "RacerSpider": "ember", "Speed": 10, "AiName": "Ash" }, { "RacerSpider": "SpiderLevel5", "Speed": 11, "AiName": "Bud" } ] }""");
+        var problem = Assert.Single(Check());
+        Assert.Equal(file, problem.File);
+        Assert.Contains("racerSpdierDatas: has 2 racers for the bonus scene's 4 lanes; the game races the others from the first line-up", problem.Message);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

@@ -102,7 +102,7 @@ public class RunnerResultScreensTests
 
     [Theory]
     [InlineData(0, RunnerScene.Name)]   // nothing due: the runner again, at its next level
-    [InlineData(3, RunnerScene.BonusName)] // this scene's count reaches the bonus scene's
+    [InlineData(3, BonusScene.Name)]   // this scene's count reaches the bonus scene's
     public void Declining_the_bonus_goes_on_to_the_scene_the_schedule_chooses(int bounceLevelBefore, string next)
     {
         using var game = new ContentGame();

@@ -31,7 +31,7 @@ public sealed class SceneLeakTests
         AutoplayBot.Start(game.World);
         GameContent.CreateRunServices(game.World);
         // Each gameplay scene in turn, as a long session visits them; the launch scene runs only at start-up.
-        var scenes = new[] { RunnerScene.Name, ConquestScene.Name, RunnerScene.BonusName, ShootingScene.Name, CityScene.Name };
+        var scenes = new[] { RunnerScene.Name, ConquestScene.Name, BonusScene.Name, ShootingScene.Name, CityScene.Name };
         Census early = default, late = default;
         // The first rounds build what a scene keeps for good once seen (the range hands out a new gun,
         // whose model is made once, at each of its first four loads); loads are counted after them.

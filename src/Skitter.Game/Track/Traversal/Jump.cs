@@ -5,7 +5,8 @@ using Skitter.Engine.Tweening;
 /// <summary>
 /// A trampoline. The spider that lands on it is thrown in an arc to <see cref="jumpTarget"/>, with a
 /// shake of the camera, a bounce of the pad, the jump sound and a hard pulse. The arc runs on the
-/// physics step and on real time, so it lands the same however the game's time is scaled.
+/// physics step and on real time, so it lands the same however the game's time is scaled. A computer
+/// racer that runs over it is thrown the same way, without the shake and the pulse.
 /// </summary>
 public class Jump : Behaviour
 {
@@ -30,7 +31,12 @@ public class Jump : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var player = other.SceneObject.GetComponent<SpiderController>();
-        if (player == null) return;
+        if (player == null)
+        {
+            var racer = other.SceneObject.GetComponent<RacerAi>();
+            if (racer != null) LaunchRacer(racer);
+            return;
+        }
         var body = player.Rigidbody;
         if (body != null) body.IsKinematic = true;
         var camera = RefrenceManager.Instance.cameraSateController;
@@ -39,6 +45,16 @@ public class Jump : Behaviour
         Launch(player.Transform, body);
         SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.Jump, 1f);
         ViberationManager.Instance?.HardVibrate();
+    }
+
+    // A computer racer gets the same throw and the jump sound; the camera and the pulses are the player's.
+    private void LaunchRacer(RacerAi racer)
+    {
+        var body = racer.rigidbody;
+        if (body != null && body.IsAlive) body.IsKinematic = true;
+        if (trempolineAnimation) trempolineAnimation!.RestartAll();
+        Launch(racer.Transform, body != null && body.IsAlive ? body : null);
+        SoundHandler.Instance.PlayOneShot(SoundHandler.Instance.Jump, 1f);
     }
 
     private void Launch(Transform root, PhysicsBody? body)
