@@ -50,6 +50,10 @@ public sealed partial class PhysicsWorld
         var r = Registry;
         r.RecycleReleased();
         Pending.Clear();
+        // What a scene load placed comes to rest with the load, not in a play frame half a second later.
+        int activations = World.Scenes.Activations;
+        bool settle = activations != _settledActivations;
+        _settledActivations = activations;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ColliderSlots.Clear();
         int gen = _bodyGeneration;
         for (int s = 0; s < r.HighWater; s++)
@@ -80,8 +84,8 @@ public sealed partial class PhysicsWorld
                 r.RestingChanged = true;
             }
             r.Triggers[s] = trigger;
-            if (moved || body != null) r.StillFor[s] = 0;
-            else if (++r.StillFor[s] >= Broadphase.RestAfter)
+            if (body != null || (moved && !settle)) r.StillFor[s] = 0;
+            else if (settle || ++r.StillFor[s] >= Broadphase.RestAfter)
             {
                 r.Resting[s] = true;
                 r.RestingChanged = true;

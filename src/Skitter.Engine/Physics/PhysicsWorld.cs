@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     private int _bodyGeneration;
     private int _phase;
     private int _builtPhase = -1;
+    private int _settledActivations;
 
     public PhysicsWorld() { _probes = new ProbeRunner(this); }
 

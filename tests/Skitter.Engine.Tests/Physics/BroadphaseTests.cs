@@ -98,6 +98,35 @@ public class BroadphaseTests
     }
 
     [Fact]
+    public void What_a_scene_load_places_rests_with_the_load_and_still_meets_the_bodies_that_come()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var w = host.World;
+        var physics = w.GetSystem<PhysicsWorld>();
+        ContactLog? log = null;
+        w.Scenes.SetBuildList(new Skitter.Engine.Scenes.SceneRecipe("Level", world =>
+        {
+            for (int i = 0; i < 20; i++) PhysicsKit.Box(world, "food" + i, new Vector3(0, 0, i * 3f), Vector3.One, trigger: true);
+            var player = PhysicsKit.Sphere(world, "player", new Vector3(0, 0, -5f));
+            PhysicsKit.Body(player, kinematic: true, gravity: false);
+            log = player.AddComponent<ContactLog>();
+        }));
+        w.Scenes.LoadScene(0);
+        host.Frame(); // the scene activates at the end of this frame
+        host.Frame(); // its first physics step
+        Assert.Equal(1, physics.Broad.RestingBuilds);
+
+        var player = w.Find("player")!.Transform;
+        for (int i = 0; i < 20; i++)
+        {
+            player.Position = new Vector3(0, 0, i * 3f);
+            host.Frame();
+        }
+        Assert.Equal(20, log!.Events.Count(e => e.StartsWith("enter food")));
+        Assert.Equal(1, physics.Broad.RestingBuilds);
+    }
+
+    [Fact]
     public void The_same_scene_reports_the_same_calls_in_the_same_order()
     {
         Assert.Equal(Run(), Run());
