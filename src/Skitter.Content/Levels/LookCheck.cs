@@ -1,22 +1,21 @@
 using System.Globalization;
-using Skitter.Content.Levels;
 using Skitter.Content.Track;
 using Skitter.Engine.Persistence;
 
-namespace Skitter.Content.Levels.Shooting;
+namespace Skitter.Content.Levels;
 
-/// <summary>The look rules of a shooting level (the runner levels' road, ground, decoration, fog, sky and light), field by field.</summary>
+/// <summary>The look rules every track level shares (road, ground, decoration, fog, sky and light), field by field.</summary>
 internal static class LookCheck
 {
     public static void Run(DataSheetProblems problems, RunnerLevelData.RoadLook road, RunnerLevelData.GroundLook ground,
         RunnerLevelData.DecorationLook decoration, RunnerLevelData.FogLook fog, RunnerLevelData.SkyLook sky, RunnerLevelData.LightLook light)
     {
-        ShootingLevelData.InRange(problems, "road.kerbWidth", road.kerbWidth, 0.1f, 1.5f);
-        ShootingLevelData.InRange(problems, "road.kerbHeight", road.kerbHeight, 0f, 0.6f);
-        ShootingLevelData.InRange(problems, "decoration.spacing", decoration.spacing, 1.5f, 20f);
-        ShootingLevelData.InRange(problems, "fog.start", fog.start, 0f, 1000f);
-        ShootingLevelData.InRange(problems, "fog.end", fog.end, fog.start + 1f, 2000f);
-        ShootingLevelData.InRange(problems, "light.intensity", light.intensity, 0f, 3f);
+        InRange(problems, "road.kerbWidth", road.kerbWidth, 0.1f, 1.5f);
+        InRange(problems, "road.kerbHeight", road.kerbHeight, 0f, 0.6f);
+        InRange(problems, "decoration.spacing", decoration.spacing, 1.5f, 20f);
+        InRange(problems, "fog.start", fog.start, 0f, 1000f);
+        InRange(problems, "fog.end", fog.end, fog.start + 1f, 2000f);
+        InRange(problems, "light.intensity", light.intensity, 0f, 3f);
         if (decoration.pieces == null || decoration.pieces.Length == 0)
             problems.Add("decoration.pieces", $"needs at least one piece (the pieces are {string.Join(", ", TrackDecoration.Pieces)})");
         else
@@ -43,6 +42,12 @@ internal static class LookCheck
         Colour(problems, "sky.top", sky.top);
         Colour(problems, "light.ambient", light.ambient);
         Colour(problems, "light.sun", light.sun);
+    }
+
+    private static void InRange(DataSheetProblems problems, string field, float value, float min, float max)
+    {
+        if (value >= min && value <= max) return;
+        problems.Add(field, string.Create(CultureInfo.InvariantCulture, $"must be from {min} to {max}, was {value}"));
     }
 
     private static void Colour(DataSheetProblems problems, string field, string? value)
