@@ -1,6 +1,5 @@
 using Skitter.Content.Prefabs.Swords;
 using Skitter.Engine.Core;
-using Skitter.Engine.Pooling;
 
 namespace Skitter.Content.City;
 
@@ -23,15 +22,7 @@ public static class CityRing
         // The spider grows in the city; its blades grow less, so the ring stays a ring of swords.
         container.Transform.LocalScale = new System.Numerics.Vector3(BladeScale);
         var holder = world.CreateObject(HandlerName);
-        var pool = holder.AddComponent<SpawnPool>();
-        pool.Preload(SwordPrefab.Prefab, ring.swords);
-        var generator = holder.AddComponent<SwordGenerator>();
-        generator.swordPrefab = SwordPrefab.Prefab;
-        generator.pool = pool;
-        generator.numSwords = ring.swords;
-        generator.radius = ring.radius;
-        generator.container = container.Transform;
-        generator.player = player;
+        var generator = SwordRing.AddGenerator(holder, container.Transform, player, ring.swords, ring.swords, ring.radius);
         var handler = holder.AddComponent<BossSwordHandler>();
         handler.swordContainer = container.Transform;
         handler.swordGenerator = generator;

@@ -30,15 +30,7 @@ public static class SwordRing
         var container = world.CreateObject(ContainerName, player);
 
         var holder = world.CreateObject(HandlerName);
-        var pool = holder.AddComponent<SpawnPool>();
-        pool.Preload(SwordPrefab.Prefab, data.preload);
-        var generator = holder.AddComponent<SwordGenerator>();
-        generator.swordPrefab = SwordPrefab.Prefab;
-        generator.pool = pool;
-        generator.numSwords = data.numSwords;
-        generator.radius = data.radius;
-        generator.container = container.Transform;
-        generator.player = player;
+        var generator = AddGenerator(holder, container.Transform, player, data.preload, data.numSwords, data.radius);
 
         var handler = holder.AddComponent<SwordHandler>();
         handler.swordContainer = container.Transform;
@@ -47,5 +39,24 @@ public static class SwordRing
         var badge = player.FindDeep(Player.PlayerCharacter.LabelName)?.SceneObject.GetComponent<Skitter.Engine.UI.UIRect>();
         SwordRingLook.AddTo(holder, generator, badge);
         return handler;
+    }
+
+    /// <summary>
+    /// Puts a sword generator with its own spawning pool (<paramref name="preload"/> swords made up
+    /// front) on <paramref name="holder"/>, laying swords out in <paramref name="container"/> round
+    /// <paramref name="player"/>; every ring of the game is built on one.
+    /// </summary>
+    public static SwordGenerator AddGenerator(SceneObject holder, Transform container, Transform player, int preload, int numSwords, float radius)
+    {
+        var pool = holder.AddComponent<SpawnPool>();
+        pool.Preload(SwordPrefab.Prefab, preload);
+        var generator = holder.AddComponent<SwordGenerator>();
+        generator.swordPrefab = SwordPrefab.Prefab;
+        generator.pool = pool;
+        generator.numSwords = numSwords;
+        generator.radius = radius;
+        generator.container = container;
+        generator.player = player;
+        return generator;
     }
 }
