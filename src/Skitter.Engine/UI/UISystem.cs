@@ -109,7 +109,10 @@ public sealed partial class UISystem : WorldSystem
         World.UIChanged();
     }
 
-    /// <summary>Refreshes layout and rebuilds the draw list now (the frame does this itself).</summary>
+    /// <summary>Brings the draw list up to date now with what changed since the last update (the frame does this itself).</summary>
+    public void RefreshDrawList() => UpdateDrawList();
+
+    /// <summary>Refreshes layout and rebuilds the draw list now, whole (the frame keeps it up to date itself).</summary>
     public void Rebuild()
     {
         Rebuilds++;
