@@ -5,6 +5,7 @@ using Skitter.Desktop.Diagnostics;
 using Skitter.Desktop.Overlays;
 using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
+using Skitter.Engine.Scenes;
 using Color = Raylib_cs.Color;
 
 namespace Skitter.Desktop.App.Window;
