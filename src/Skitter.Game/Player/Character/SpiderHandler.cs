@@ -172,6 +172,12 @@ public partial class SpiderHandler : Behaviour
 
     /// <summary>"07" below 10, the plain number from 10 on.</summary>
     public static string LevelLabel(int number) =>
+        (uint)number < (uint)Labels.Length ? Labels[number] : FormatLabel(number);
+
+    // Made once, so a level change in play writes the label without building a string.
+    private static readonly string[] Labels = Enumerable.Range(0, 100).Select(FormatLabel).ToArray();
+
+    private static string FormatLabel(int number) =>
         number is >= 0 and < 10 ? "0" + number.ToString(CultureInfo.InvariantCulture) : number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A spider chosen in the store: its model, the upgrade sound and a hard pulse.</summary>
