@@ -116,6 +116,9 @@ public sealed class World : IDisposable
 
     internal void UIChanged() => UIStamp++;
 
+    /// <summary>Changes whenever an object moves to another layer: physics re-sorts its colliders before the next probe.</summary>
+    internal int LayerChanges;
+
     // ---- objects -----------------------------------------------------------------------------
 
     /// <summary>A new empty, active object at the origin, in the active scene or under <paramref name="parent"/>.</summary>

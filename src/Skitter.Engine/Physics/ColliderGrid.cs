@@ -19,6 +19,8 @@ internal sealed partial class ColliderGrid
     private readonly int[] _entryCounts = new int[Levels];
     private int[] _levelOf = new int[64];
     private readonly IntList _huge = new();
+    private readonly int[] _classStart = new int[PairClass.Count + 1];
+    private int[] _order = new int[64];
 
     /// <summary>Cell edge of the finest grid, a power of two near twice the typical collider size.</summary>
     public float BaseCell { get; private set; } = 1f;
@@ -63,10 +65,19 @@ internal sealed partial class ColliderGrid
             else _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], CellSizeOf(level));
         }
         for (int k = 0; k < Levels; k++) _grids[k].Begin(CellSizeOf(k), _entryCounts[k]);
+        // Inserted class by class (a counting sort, stable in slot order), so every cell comes out in runs of one class.
+        if (_order.Length < n) _order = new int[r.Items.Length];
+        Array.Clear(_classStart);
         for (int s = 0; s < n; s++)
+            if (_levelOf[s] >= 0) _classStart[r.Classes[s] + 1]++;
+        for (int c = 0; c < PairClass.Count; c++) _classStart[c + 1] += _classStart[c];
+        for (int s = 0; s < n; s++)
+            if (_levelOf[s] >= 0) _order[_classStart[r.Classes[s]]++] = s;
+        int placed = _classStart[PairClass.Count - 1];
+        for (int i = 0; i < placed; i++)
         {
-            int level = _levelOf[s];
-            if (level >= 0 && level < Levels) _grids[level].Insert(s, r.BroadMin[s], r.BroadMax[s]);
+            int s = _order[i], level = _levelOf[s];
+            if (level < Levels) _grids[level].Insert(s, r.BroadMin[s], r.BroadMax[s]);
         }
         for (int k = 0; k < Levels; k++) _grids[k].Pack(r);
     }
@@ -99,23 +110,13 @@ internal sealed partial class ColliderGrid
             {
                 grid.UsedCell(u, out long key, out int start, out int count);
                 int end = start + count;
-                for (int i = start; i < end - 1; i++)
+                // Run against run: a run that cannot pair with another (or with itself) costs one test, not one per collider pair.
+                for (int ra = start; ra < end; ra = entries[ra].RunEnd)
                 {
-                    ref var ea = ref entries[i];
-                    var amin = ea.Min; var amax = ea.Max;
-                    bool at = ea.Trigger;
-                    for (int j = i + 1; j < end; j++)
-                    {
-                        ref var eb = ref entries[j];
-                        if (!at && !eb.Trigger) continue;
-                        var bmin = eb.Min; var bmax = eb.Max;
-                        if (amin.X > bmax.X || amax.X < bmin.X || amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z) continue;
-                        if (grid.KeyOf(Vector3.Max(amin, bmin)) != key) continue;
-                        int a = ea.Slot, b = eb.Slot;
-                        if (!Filter(r, layers, a, b)) continue;
-                        pairs.Add(a);
-                        pairs.Add(b);
-                    }
+                    int ca = entries[ra].Class, raEnd = entries[ra].RunEnd;
+                    if (PairClass.Interact(layers, ca, ca)) PairsWithin(grid, r, layers, pairs, key, ra, raEnd);
+                    for (int rb = raEnd; rb < end; rb = entries[rb].RunEnd)
+                        if (PairClass.Interact(layers, ca, entries[rb].Class)) PairsAcross(grid, r, layers, pairs, key, ra, raEnd, rb, entries[rb].RunEnd);
                 }
             }
         }
@@ -124,33 +125,52 @@ internal sealed partial class ColliderGrid
         {
             int level = _levelOf[s];
             if (level < 0 || level >= Levels - 1 || r.Items[s] == null) continue;
-            for (int k = level + 1; k < Levels; k++)
-            {
-                var grid = _grids[k];
-                var min = r.BroadMin[s];
-                var max = r.BroadMax[s];
-                int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
-                int x1 = grid.CellOf(max.X), y1 = grid.CellOf(max.Y), z1 = grid.CellOf(max.Z);
-                for (int x = x0; x <= x1; x++)
-                    for (int y = y0; y <= y1; y++)
-                        for (int z = z0; z <= z1; z++)
-                        {
-                            long key = SpatialHash.Key(x, y, z);
-                            if (!grid.TryCell(key, out int start, out int count)) continue;
-                            for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
-                        }
-            }
+            int cs = r.Classes[s];
+            var min = r.BroadMin[s];
+            var max = r.BroadMax[s];
+            for (int k = level + 1; k < Levels; k++) PairWithCells(_grids[k], r, layers, pairs, s, cs, min, max, walkUsedWhenWide: false);
         }
         for (int h = 0; h < _huge.Count; h++)
         {
-            int a = _huge.Items[h];
+            int a = _huge.Items[h], ca = r.Classes[a];
             for (int s = 0; s < r.HighWater; s++)
             {
                 int level = _levelOf[s];
                 if (level < 0 || s == a || (level == Levels && s < a) || r.Items[s] == null) continue;
-                if (Pretest(r, a, s) && Filter(r, layers, a, s)) { pairs.Add(a); pairs.Add(s); }
+                if (PairClass.Interact(layers, ca, r.Classes[s]) && Pretest(r, a, s) && Filter(r, layers, a, s)) { pairs.Add(a); pairs.Add(s); }
             }
         }
+    }
+
+    private static void PairsWithin(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, long key, int from, int to)
+    {
+        var entries = grid.Entries;
+        for (int i = from; i < to - 1; i++)
+        {
+            var amin = entries[i].Min; var amax = entries[i].Max;
+            for (int j = i + 1; j < to; j++) Consider(grid, r, layers, pairs, key, entries[i].Slot, amin, amax, ref entries[j]);
+        }
+    }
+
+    private static void PairsAcross(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, long key, int aFrom, int aTo, int bFrom, int bTo)
+    {
+        var entries = grid.Entries;
+        for (int i = aFrom; i < aTo; i++)
+        {
+            var amin = entries[i].Min; var amax = entries[i].Max;
+            for (int j = bFrom; j < bTo; j++) Consider(grid, r, layers, pairs, key, entries[i].Slot, amin, amax, ref entries[j]);
+        }
+    }
+
+    private static void Consider(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, long key, int a, Vector3 amin, Vector3 amax, ref SpatialHash.Entry eb)
+    {
+        var bmin = eb.Min; var bmax = eb.Max;
+        if (amin.X > bmax.X || amax.X < bmin.X || amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z) return;
+        if (grid.KeyOf(Vector3.Max(amin, bmin)) != key) return;
+        int b = eb.Slot;
+        if (!Filter(r, layers, a, b)) return;
+        pairs.Add(a);
+        pairs.Add(b);
     }
 
     /// <summary>
@@ -165,38 +185,51 @@ internal sealed partial class ColliderGrid
         for (int s = 0; s < n; s++)
         {
             if (_levelOf[s] < 0 || r.Items[s] == null || r.Bodies[s] == null) continue;
+            int cs = r.Classes[s];
             var min = r.BroadMin[s];
             var max = r.BroadMax[s];
-            for (int k = 0; k < Levels; k++)
-            {
-                var grid = rest._grids[k];
-                if (grid.UsedCount == 0) continue;
-                int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
-                int x1 = grid.CellOf(max.X), y1 = grid.CellOf(max.Y), z1 = grid.CellOf(max.Z);
-                long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-                if (cells > grid.UsedCount)
-                {
-                    for (int u = 0; u < grid.UsedCount; u++)
-                    {
-                        grid.UsedCell(u, out long key, out int start, out int count);
-                        for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
-                    }
-                    continue;
-                }
-                for (int x = x0; x <= x1; x++)
-                    for (int y = y0; y <= y1; y++)
-                        for (int z = z0; z <= z1; z++)
-                        {
-                            long key = SpatialHash.Key(x, y, z);
-                            if (!grid.TryCell(key, out int start, out int count)) continue;
-                            for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
-                        }
-            }
+            for (int k = 0; k < Levels; k++) PairWithCells(rest._grids[k], r, layers, pairs, s, cs, min, max, walkUsedWhenWide: true);
             for (int h = 0; h < rest._huge.Count; h++)
             {
                 int b = rest._huge.Items[h];
-                if (r.Items[b] != null && Pretest(r, s, b) && Filter(r, layers, s, b)) { pairs.Add(s); pairs.Add(b); }
+                if (r.Items[b] != null && PairClass.Interact(layers, cs, r.Classes[b]) && Pretest(r, s, b) && Filter(r, layers, s, b)) { pairs.Add(s); pairs.Add(b); }
             }
+        }
+    }
+
+    /// <summary>Pairs collider <paramref name="s"/> with the entries of the grid's cells under its bounds, skipping runs of classes it cannot pair with.</summary>
+    private static void PairWithCells(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, int s, int cs, Vector3 min, Vector3 max, bool walkUsedWhenWide)
+    {
+        if (grid.UsedCount == 0) return;
+        int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
+        int x1 = grid.CellOf(max.X), y1 = grid.CellOf(max.Y), z1 = grid.CellOf(max.Z);
+        if (walkUsedWhenWide && (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > grid.UsedCount)
+        {
+            for (int u = 0; u < grid.UsedCount; u++)
+            {
+                grid.UsedCell(u, out long key, out int start, out int count);
+                PairWithCell(grid, r, layers, pairs, s, cs, key, start, start + count);
+            }
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    long key = SpatialHash.Key(x, y, z);
+                    if (grid.TryCell(key, out int start, out int count)) PairWithCell(grid, r, layers, pairs, s, cs, key, start, start + count);
+                }
+    }
+
+    private static void PairWithCell(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, int s, int cs, long key, int start, int end)
+    {
+        var entries = grid.Entries;
+        for (int e = start; e < end;)
+        {
+            int runEnd = entries[e].RunEnd;
+            if (PairClass.Interact(layers, cs, entries[e].Class))
+                for (; e < runEnd; e++) TryPair(r, layers, pairs, s, entries[e].Slot, grid, key);
+            e = runEnd;
         }
     }
 
