@@ -28,53 +28,61 @@ internal sealed partial class ColliderGrid
     public Vector3 WorldMax { get; private set; }
     public bool IsEmpty { get; private set; } = true;
 
-    /// <summary>Sorts in the colliders whose <see cref="ColliderRegistry.Resting"/> flag equals <paramref name="resting"/>.</summary>
-    public void Build(ColliderRegistry r, bool resting)
+    private IntList _members = new();
+
+    /// <summary>The slots this set holds since its last build, in slot order.</summary>
+    public IntList Members => _members;
+
+    /// <summary>
+    /// Sorts in the colliders of <paramref name="fresh"/> (in slot order), which become <see cref="Members"/>;
+    /// the caller gets the old member list back to fill next time. Only the members are visited,
+    /// however many colliders the world has.
+    /// </summary>
+    public void Build(ColliderRegistry r, ref IntList fresh)
     {
-        int n = r.HighWater;
+        (_members, fresh) = (fresh, _members);
+        var members = _members;
+        int n = members.Count;
+        var slots = members.Items;
         if (_levelOf.Length < r.Items.Length) _levelOf = new int[r.Items.Length];
         float sumLog = 0f;
         int counted = 0;
         var wmin = new Vector3(float.MaxValue);
         var wmax = new Vector3(float.MinValue);
-        for (int s = 0; s < n; s++)
+        for (int i = 0; i < n; i++)
         {
-            if (r.Items[s] == null || r.Resting[s] != resting) { _levelOf[s] = -1; continue; }
-            _levelOf[s] = 0;
+            int s = slots[i];
             float size = Size(r, s);
             if (size > 1e-6f) { sumLog += Log2(size); counted++; }
             wmin = Vector3.Min(wmin, r.BroadMin[s]);
             wmax = Vector3.Max(wmax, r.BroadMax[s]);
         }
-        IsEmpty = n == 0 || wmin.X > wmax.X;
+        IsEmpty = n == 0;
         WorldMin = wmin;
         WorldMax = wmax;
         if (counted > 0) BaseCell = Math.Clamp(MathF.ScaleB(1f, (int)MathF.Round(sumLog / counted) + 1), 1f / 64f, 1024f);
 
         Array.Clear(_entryCounts);
         _huge.Clear();
-        for (int s = 0; s < n; s++)
+        Array.Clear(_classStart);
+        for (int i = 0; i < n; i++)
         {
-            if (_levelOf[s] < 0) continue;
+            int s = slots[i];
             float size = Size(r, s), cell = BaseCell;
             int level = Levels;
             for (int k = 0; k < Levels; k++, cell *= LevelRatio)
                 if (size <= MaxCellsAcross * cell) { level = k; break; }
             _levelOf[s] = level;
+            _classStart[r.Classes[s] + 1]++;
             if (level == Levels) _huge.Add(s);
             else _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], CellSizeOf(level));
         }
         for (int k = 0; k < Levels; k++) _grids[k].Begin(CellSizeOf(k), _entryCounts[k]);
         // Inserted class by class (a counting sort, stable in slot order), so every cell comes out in runs of one class.
         if (_order.Length < n) _order = new int[r.Items.Length];
-        Array.Clear(_classStart);
-        for (int s = 0; s < n; s++)
-            if (_levelOf[s] >= 0) _classStart[r.Classes[s] + 1]++;
         for (int c = 0; c < PairClass.Count; c++) _classStart[c + 1] += _classStart[c];
-        for (int s = 0; s < n; s++)
-            if (_levelOf[s] >= 0) _order[_classStart[r.Classes[s]]++] = s;
-        int placed = _classStart[PairClass.Count - 1];
-        for (int i = 0; i < placed; i++)
+        for (int i = 0; i < n; i++) _order[_classStart[r.Classes[slots[i]]]++] = slots[i];
+        for (int i = 0; i < n; i++)
         {
             int s = _order[i], level = _levelOf[s];
             if (level < Levels) _grids[level].Insert(s, r.BroadMin[s], r.BroadMax[s]);
@@ -121,10 +129,12 @@ internal sealed partial class ColliderGrid
             }
         }
         // Across grids: each collider looks up the coarser grids' cells under its bounds.
-        for (int s = 0; s < r.HighWater; s++)
+        var members = Members.Items;
+        int n = Members.Count;
+        for (int i = 0; i < n; i++)
         {
-            int level = _levelOf[s];
-            if (level < 0 || level >= Levels - 1 || r.Items[s] == null) continue;
+            int s = members[i], level = _levelOf[s];
+            if (level >= Levels - 1 || r.Items[s] == null) continue;
             int cs = r.Classes[s];
             var min = r.BroadMin[s];
             var max = r.BroadMax[s];
@@ -133,10 +143,10 @@ internal sealed partial class ColliderGrid
         for (int h = 0; h < _huge.Count; h++)
         {
             int a = _huge.Items[h], ca = r.Classes[a];
-            for (int s = 0; s < r.HighWater; s++)
+            for (int i = 0; i < n; i++)
             {
-                int level = _levelOf[s];
-                if (level < 0 || s == a || (level == Levels && s < a) || r.Items[s] == null) continue;
+                int s = members[i], level = _levelOf[s];
+                if (s == a || (level == Levels && s < a) || r.Items[s] == null) continue;
                 if (PairClass.Interact(layers, ca, r.Classes[s]) && Pretest(r, a, s) && Filter(r, layers, a, s)) { pairs.Add(a); pairs.Add(s); }
             }
         }
@@ -181,10 +191,12 @@ internal sealed partial class ColliderGrid
     public void FindPairsAgainst(ColliderGrid rest, ColliderRegistry r, LayerMatrix layers, IntList pairs)
     {
         if (rest.IsEmpty) return;
-        int n = Math.Min(r.HighWater, _levelOf.Length);
-        for (int s = 0; s < n; s++)
+        var members = Members.Items;
+        int n = Members.Count;
+        for (int i = 0; i < n; i++)
         {
-            if (_levelOf[s] < 0 || r.Items[s] == null || r.Bodies[s] == null) continue;
+            int s = members[i];
+            if (r.Items[s] == null || r.Bodies[s] == null) continue;
             int cs = r.Classes[s];
             var min = r.BroadMin[s];
             var max = r.BroadMax[s];

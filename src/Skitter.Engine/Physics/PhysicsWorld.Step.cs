@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
         bool settle = activations != _settledActivations;
         _settledActivations = activations;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ColliderSlots.Clear();
+        _movingSlots.Clear();
         for (int s = 0; s < r.HighWater; s++)
         {
             var c = r.Items[s];
@@ -105,6 +106,7 @@ public sealed partial class PhysicsWorld
                 r.Resting[s] = true;
                 r.RestingChanged = true;
             }
+            if (!r.Resting[s]) _movingSlots.Add(s);
             bool dynamic = body != null && body.Dynamic;
             r.OnDynamic[s] = dynamic;
             if (dynamic) body!.ColliderSlots.Add(s);
@@ -123,7 +125,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < Pending.Count; i++) r.Fresh[Pending.Items[i]] = false;
         Pending.Clear();
         _pendingLooks = 0;
-        Broad.Build(r);
+        Broad.Build(r, ref _movingSlots);
     }
 
     /// <summary>

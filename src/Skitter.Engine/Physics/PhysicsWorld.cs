@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<LocalXRangeConstraint> _limits = new();
     private readonly IntList _pairs = new();
+    private IntList _movingSlots = new();
     private readonly ProbeRunner _probes;
     private int _builtLayerChanges;
     private float _builtDt;
