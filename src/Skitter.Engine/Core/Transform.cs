@@ -23,6 +23,12 @@ public sealed class Transform
     /// <summary>Set once a UI rectangle sits on this object: its moves change the interface's draw list.</summary>
     internal bool UITracked;
 
+    /// <summary>Set on a world-space canvas at the top of its tree: its items are kept in its own space, so moving it changes no item.</summary>
+    internal bool UIPlacementOnly;
+
+    /// <summary>The UI move round in which this transform was last reported moved (see <see cref="World.UIMoved"/>).</summary>
+    internal int UIMoveMark = -1;
+
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
@@ -170,13 +176,18 @@ public sealed class Transform
         return false;
     }
 
-    private void MarkDirty()
+    private void MarkDirty() => MarkDirty(false);
+
+    // A UI element that moves is reported once, at the top of what moved: the interface walks its
+    // subtree again, which covers every UI element below it.
+    private void MarkDirty(bool underMovedUI)
     {
-        if (UITracked) SceneObject.World.UIChanged();
+        if (UITracked && !underMovedUI) SceneObject.World.UIMoved(this);
         if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        bool covered = underMovedUI || UITracked;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty(covered);
     }
 
     private void Refresh()
