@@ -116,6 +116,7 @@ public sealed class SceneObject
         if (c.Owner != null) throw new InvalidOperationException($"{c.GetType().Name} is already attached to '{c.Owner.Name}'");
         c.Attach(this);
         _components.Add(c);
+        World.Census.Added(c);
         World.UIChanged();
         if (c is Rendering.IVisibilityListener)
             for (int i = 0; i < _components.Count; i++)
