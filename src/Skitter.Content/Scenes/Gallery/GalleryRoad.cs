@@ -20,7 +20,7 @@ public static class GalleryRoad
     public const float Lead = 8f, SectionGap = 6f, TitleRoom = 7f;
 
     /// <summary>Space between exhibits side by side and between rows (the plaque stands in it), metres.</summary>
-    public const float Aisle = 0.8f, RowGap = 2.6f;
+    public const float Aisle = 0.8f, RowGap = 3.2f;
 
     /// <summary>The level file whose road, theme and decoration the gallery borrows.</summary>
     public const string LookFile = "levels/runner/Level0";
