@@ -18,8 +18,8 @@ public static class ShowcaseScene
     public const string Name = "showcase";
 
     /// <summary>Where the camera sits behind and above its mark on the road, and how far ahead it looks.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 9f, -10f);
-    public static readonly Vector3 LookAhead = new(0f, 0f, 7f);
+    public static readonly Vector3 CameraOffset = new(0f, 7.5f, -8.5f);
+    public static readonly Vector3 LookAhead = new(0f, 0f, 3.5f);
 
     /// <summary>The scene as it stands: the gallery and its legend.</summary>
     public static SceneRecipe Recipe { get; } = Create();
