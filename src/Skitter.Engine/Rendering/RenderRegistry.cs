@@ -25,6 +25,9 @@ public sealed class RenderRegistry : WorldSystem
     public override int Order => LateOrder;
 
     public RenderList<MeshRenderer> MeshRenderers { get; } = new();
+
+    /// <summary>Batches of still meshes (decoration), each one renderer with one box.</summary>
+    public RenderList<MeshBatch> Batches { get; } = new();
     public RenderList<TrailRenderer> Trails { get; } = new();
     public RenderList<TextLabel3D> Texts { get; } = new();
 
@@ -45,7 +48,7 @@ public sealed class RenderRegistry : WorldSystem
     internal bool IsStale(Renderer r) => r.CulledAt != CameraStamp && r.RegisteredAt < _passes;
 
     /// <summary>Live renderers of every kind.</summary>
-    public int Count => MeshRenderers.Count + Trails.Count + Texts.Count + Others.Count;
+    public int Count => MeshRenderers.Count + Batches.Count + Trails.Count + Texts.Count + Others.Count;
 
     protected internal override void Initialize() => _cameras = World.GetSystem<CameraSystem>();
 
@@ -57,6 +60,7 @@ public sealed class RenderRegistry : WorldSystem
         switch (r)
         {
             case MeshRenderer m: MeshRenderers.Add(m); break;
+            case MeshBatch b: Batches.Add(b); break;
             case TrailRenderer t: Trails.Add(t); break;
             case TextLabel3D x: Texts.Add(x); break;
             default: Others.Add(r); break;
@@ -74,6 +78,7 @@ public sealed class RenderRegistry : WorldSystem
         switch (r)
         {
             case MeshRenderer m: MeshRenderers.Remove(m); break;
+            case MeshBatch b: Batches.Remove(b); break;
             case TrailRenderer t: Trails.Remove(t); break;
             case TextLabel3D x: Texts.Remove(x); break;
             default: Others.Remove(r); break;
@@ -95,6 +100,7 @@ public sealed class RenderRegistry : WorldSystem
         CameraStamp++;
         _passes++;
         Cull(MeshRenderers);
+        Cull(Batches);
         Cull(Trails);
         Cull(Texts);
         Cull(Others);
