@@ -32,9 +32,9 @@ public class GalleryTests
         for (int level = SpiderModels.MinLevel; level <= SpiderModels.MaxLevel; level++) yield return $"spider:{level}";
         foreach (var skin in SkinCatalog.All) { yield return "skin:" + skin.Id; yield return "swarm:" + skin.Id; }
         foreach (var food in Enum.GetNames<CollectableType>()) yield return "food:" + food;
-        // Spiders and food are level pieces too, shown above by level and by type.
+        // Spiders and food are level pieces too, shown above by level and by type; kinds other tests register for themselves are not the game's.
         foreach (var kind in TrackPieceKinds.Names)
-            if (kind != CollectablePieces.SpiderKind && kind != CollectablePieces.FoodKind) yield return "piece:" + kind;
+            if (kind != CollectablePieces.SpiderKind && kind != CollectablePieces.FoodKind && TheGames(kind)) yield return "piece:" + kind;
         foreach (var gun in GunModels.Names) yield return "gun:" + gun;
         foreach (var bullet in BulletModels.Names) yield return "bullet:" + bullet;
         yield return "shooting:" + ShootingPiece.FenceKind;
@@ -103,6 +103,9 @@ public class GalleryTests
         }
         Assert.Equal(0, host.World.ErrorCount);
     }
+
+    private static bool TheGames(string kind) =>
+        TrackPieceKinds.TryGet(kind, out var build) && build.Method.DeclaringType?.Assembly == typeof(TrackPieceKinds).Assembly;
 
     private static bool OnGround(Vector3 centre, Vector3 spot, GalleryItem item) =>
         MathF.Abs(centre.X - spot.X) <= item.width * 0.5f + 0.5f && MathF.Abs(centre.Z - spot.Z) <= item.depth * 0.5f + 0.5f;
