@@ -26,6 +26,7 @@ public sealed class SceneObject
     internal SceneObject(World world, string name, Scene? scene)
     {
         World = world;
+        world.ObjectsBuilt++;
         _name = name;
         Transform = new Transform(this);
         Scene = scene;
@@ -54,7 +55,9 @@ public sealed class SceneObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"layer {value} of '{Name}' is outside 0..31");
+            if (_layer == value) return;
             _layer = value;
+            World.LayerChanges++;
         }
     }
 
