@@ -45,7 +45,9 @@ public sealed class SceneObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"layer {value} of '{Name}' is outside 0..31");
+            if (_layer == value) return;
             _layer = value;
+            World.LayerChanges++;
         }
     }
 

@@ -116,6 +116,9 @@ public sealed class World : IDisposable
 
     internal void UIChanged() => UIStamp++;
 
+    /// <summary>Changes whenever an object moves to another layer: physics re-sorts its colliders before the next probe.</summary>
+    internal int LayerChanges;
+
     /// <summary>UI elements that moved (and nothing else changed) since the interface last updated its draw list.</summary>
     internal readonly List<Transform> UIMovedList = new();
 
