@@ -72,9 +72,13 @@ public static class DesktopApp
         using var platform = DesktopPlatformServices.Install(world, dataDir);
         using var online = OnlineServices.InstallDesktop(world, dataDir, OnlineServices.ParseMode(options.Ads) ?? HouseAdsMode.Normal, seed);
         var store = platform.Preferences;
+        // The first scene is built once in a throwaway world while the services start up: the real
+        // world's first load then finds its code compiled and the shared models made.
+        using var warmUp = StartupWarmUp.Start(roots, catalog.Scenes[sceneIndex].Name, store);
         var settings = HostSettings.Load(store);
         settings.AttachTo(world);
         world.SetService(launch);
+        warmUp.WaitForFirstScene();
         GameContent.Install(world);
         // The launch scene makes the run's services itself; starting anywhere else makes them here, without its waits.
         if (sceneIndex != 0) GameContent.CreateRunServices(world);
