@@ -45,6 +45,7 @@ public sealed partial class Animator : Behaviour
         {
             if (_controller == value) return;
             _bindings.RestoreAndClear();
+            _sphereKnown = false;
             _controller = value;
             _version = -1;
             _floats = Array.Empty<float>();
@@ -147,7 +148,11 @@ public sealed partial class Animator : Behaviour
     }
 
     /// <summary>Puts the model back at rest and forgets what was animated (after swapping parts of the model).</summary>
-    public void Rebind() => _bindings.RestoreAndClear();
+    public void Rebind()
+    {
+        _bindings.RestoreAndClear();
+        _sphereKnown = false;
+    }
 
     protected internal override void OnEnable() => World.GetSystem<AnimatorSystem>().Add(this);
 
@@ -167,6 +172,8 @@ public sealed partial class Animator : Behaviour
         _warned = null;
         _bindings = new PoseBindings(this);
         _bindings.CopyFrom(source._bindings);
+        _sphereKnown = _posePending = false;
+        _rendererScratch = null;
         _incoming = new AnimationPose(this, _bindings);
         _outgoing = new AnimationPose(this, _bindings);
     }

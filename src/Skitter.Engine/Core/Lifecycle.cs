@@ -285,6 +285,7 @@ internal sealed class Lifecycle
             if (c.Awoken) Call(c, CallKind.OnDestroy);
             if (c is Behaviour gone) gone.DropAllSubscriptions();
             c.Stage = ComponentStage.Destroyed;
+            _world.Census.Removed(c);
             if (c is Behaviour b) Unregister(b);
         }
         Return(list);
@@ -309,6 +310,7 @@ internal sealed class Lifecycle
         if (c.Awoken) Call(c, CallKind.OnDestroy);
         if (c is Behaviour gone) gone.DropAllSubscriptions();
         c.Stage = ComponentStage.Destroyed;
+        _world.Census.Removed(c);
         if (c is Behaviour b) Unregister(b);
         c.Owner.RemoveComponentInternal(c);
     }
