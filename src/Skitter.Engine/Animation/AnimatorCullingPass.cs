@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skitter.Engine.Cameras;
 using Skitter.Engine.Core;
+using System.Runtime.CompilerServices;
 
 namespace Skitter.Engine.Animation;
 
@@ -25,6 +26,7 @@ public sealed class AnimatorCullingPass : WorldSystem
 
     internal void Hold(Animator a) => _pending.Add(a);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void LateUpdate()
     {
         if (_pending.Count == 0) return;

@@ -1,4 +1,5 @@
 using Skitter.Engine.Core;
+using System.Runtime.CompilerServices;
 
 namespace Skitter.Engine.Animation;
 
@@ -36,6 +37,7 @@ public sealed class AnimatorSystem : WorldSystem
     // The pass joins the world with the first animator that culls.
     internal void HoldPose(Animator a) => (_culling ??= World.GetSystem<AnimatorCullingPass>()).Hold(a);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         var clock = World.Clock;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Core;
+using System.Runtime.CompilerServices;
 
 namespace Skitter.Engine.Animation;
 
@@ -110,6 +111,7 @@ internal sealed class PoseBindings
     /// Writes the blended pose: <paramref name="to"/> at weight <paramref name="w"/> over
     /// <paramref name="from"/> (or over the rest when there is no outgoing pose).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(AnimationPose? from, AnimationPose to, float w)
     {
         for (int i = 0; i < Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skitter.Engine.Core;
 
@@ -204,6 +205,7 @@ public sealed class Transform
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty(covered);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Refresh()
     {
         if (!_dirty) return;

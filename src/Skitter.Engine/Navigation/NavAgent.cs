@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skitter.Engine.Core;
+using System.Runtime.CompilerServices;
 
 namespace Skitter.Engine.Navigation;
 
@@ -110,6 +111,7 @@ public sealed class NavAgent : Behaviour
 
     protected internal override void OnDisable() => Velocity = Vector3.Zero;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         if (!_hasDestination) return;
@@ -127,6 +129,7 @@ public sealed class NavAgent : Behaviour
         _needsPlan = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Walk(float dt)
     {
         Velocity = Vector3.Zero;
@@ -152,6 +155,7 @@ public sealed class NavAgent : Behaviour
 
     // Turns toward the walking direction. Once the agent faces it, walking on the same heading turns
     // nothing, so the turn is skipped until the heading or the object's rotation changes.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Face(Vector3 moved, Quaternion rotation, float dt)
     {
         var heading = Vector3.Normalize(moved);
