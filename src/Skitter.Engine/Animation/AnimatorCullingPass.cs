@@ -26,6 +26,7 @@ public sealed class AnimatorCullingPass : WorldSystem
 
     internal void Hold(Animator a) => _pending.Add(a);
 
+    // Runs every frame from the first: compiled optimised at once rather than after the tiers warm up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void LateUpdate()
     {

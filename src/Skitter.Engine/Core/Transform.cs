@@ -205,6 +205,7 @@ public sealed class Transform
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty(covered);
     }
 
+    // Runs every frame from the first: compiled optimised at once rather than after the tiers warm up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Refresh()
     {

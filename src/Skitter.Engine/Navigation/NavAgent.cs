@@ -111,6 +111,7 @@ public sealed class NavAgent : Behaviour
 
     protected internal override void OnDisable() => Velocity = Vector3.Zero;
 
+    // Runs every frame from the first: compiled optimised at once rather than after the tiers warm up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
