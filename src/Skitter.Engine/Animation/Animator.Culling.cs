@@ -1,7 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
-using System.Runtime.CompilerServices;
 
 namespace Skitter.Engine.Animation;
 

@@ -1,5 +1,5 @@
-using Skitter.Engine.Core;
 using System.Runtime.CompilerServices;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Animation;
 

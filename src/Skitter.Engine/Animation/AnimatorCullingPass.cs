@@ -1,7 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Cameras;
 using Skitter.Engine.Core;
-using System.Runtime.CompilerServices;
 
 namespace Skitter.Engine.Animation;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Skitter.Engine.Core;
 using System.Runtime.CompilerServices;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Animation;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Skitter.Engine.Core;
 using System.Runtime.CompilerServices;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Navigation;
 
@@ -55,6 +55,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>Ground distance left along the route, world units; 0 without a route.</summary>
     public float RemainingDistance
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (!HasPath) return 0f;

@@ -1,6 +1,6 @@
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Core;
-using System.Runtime.CompilerServices;
 
 namespace Skitter.Content.Models.City;
 
