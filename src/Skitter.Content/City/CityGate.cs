@@ -86,6 +86,8 @@ public sealed class CityGate : Behaviour
     {
         if (City != null || shifting == null || !shifting.IsAlive) return false;
         if (!CityData.TryLoad(World, out var layout, out var table)) return false;
+        // Building the town is a level load inside the running scene.
+        World.Scenes.MarkLevelBuilt();
         City = CityBuilder.Build(World, layout, table, player ? player!.SceneObject : null, mainCamera);
         shifting.PlayerSpwanPosition = City.Spawn;
         if (player) TrackSleep.AddTo(City.Root, player!.Transform, City.Spawn.Transform, levels);

@@ -23,6 +23,7 @@ public sealed class SceneObject
     internal SceneObject(World world, string name, Scene? scene)
     {
         World = world;
+        world.ObjectsBuilt++;
         _name = name;
         Transform = new Transform(this);
         Scene = scene;

@@ -52,6 +52,9 @@ public sealed class World : IDisposable
 
     /// <summary>Exceptions thrown by components, caught so the frame goes on; also logged.</summary>
     public int ErrorCount { get; private set; }
+
+    /// <summary>Scene objects built in this world so far (loads build them; a play frame that builds one allocates it).</summary>
+    public long ObjectsBuilt { get; internal set; }
     public Exception? LastError { get; private set; }
     public event Action<Exception, string>? UnhandledException;
 
