@@ -45,7 +45,10 @@ public sealed class SceneObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"layer {value} of '{Name}' is outside 0..31");
+            if (_layer == value) return;
             _layer = value;
+            // The cull's grid keeps each settled renderer's layer beside its box.
+            Transform.Watcher?.Moved(Transform);
         }
     }
 

@@ -20,6 +20,9 @@ public sealed class Transform
     /// <summary>Set once a UI rectangle sits on this object: its moves change the interface's draw list.</summary>
     internal bool UITracked;
 
+    /// <summary>Told when this transform (or an ancestor) moves; set while something caches where the object stands (the cull's grid).</summary>
+    internal ITransformWatcher? Watcher;
+
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
@@ -157,6 +160,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         if (UITracked) SceneObject.World.UIChanged();
+        Watcher?.Moved(this);
         if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;

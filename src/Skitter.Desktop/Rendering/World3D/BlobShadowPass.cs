@@ -26,9 +26,9 @@ internal static class BlobShadowPass
         var camera = view.Camera;
         float fadeFrom = shadowDistance * 0.8f;
         int count = 0;
-        foreach (var r in registry.MeshRenderers)
+        foreach (var r in registry.VisibleMeshes)
         {
-            if (!r.CastsBlobShadow || !r.IsVisible || !camera.SeesLayer(r.SceneObject.Layer)) continue;
+            if (!r.CastsBlobShadow || !camera.SeesLayer(r.SceneObject.Layer)) continue;
             if (!r.TryGetWorldBounds(out var b)) continue;
             var foot = new Vector3(b.Center.X, b.Min.Y, b.Center.Z);
             float distance = Vector3.Distance(foot, view.Position);

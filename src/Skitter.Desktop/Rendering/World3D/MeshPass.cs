@@ -54,7 +54,7 @@ internal sealed class MeshPass : IDisposable
     public int DrawCalls { get; private set; }
     public long Triangles { get; private set; }
 
-    /// <summary>Collects the renderers the engine marked visible and that the camera's mask draws, sorts them and uploads their instances.</summary>
+    /// <summary>Collects the renderers the last cull found visible (the registry's list) that the camera's mask draws, sorts them and uploads their instances.</summary>
     public void Prepare(RenderRegistry registry, in FrameView view)
     {
         _count = _opaque = _transparent = 0;
@@ -62,9 +62,9 @@ internal sealed class MeshPass : IDisposable
         Triangles = 0;
         var camera = view.Camera;
         float depthScale = ((1 << DepthBits) - 1) / MathF.Max(view.Far, 1e-3f);
-        foreach (var r in registry.MeshRenderers)
+        foreach (var r in registry.VisibleMeshes)
         {
-            if (!r.IsVisible || !camera.SeesLayer(r.SceneObject.Layer)) continue;
+            if (!camera.SeesLayer(r.SceneObject.Layer)) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.TriangleCount == 0) continue;
             // Wholly past the draw distance (inside the fog): not worth a draw call.
