@@ -73,14 +73,13 @@ public sealed class ArenaStage : Behaviour
         var decoration = level.Transform.Find(TrackDecoration.RootName);
         if (decoration == null) return;
         var inverse = Quaternion.Inverse(Transform.Rotation);
+        var origin = Transform.Position;
         float half = EndPointArena.Width * 0.5f + GroundClearance;
-        for (int i = 0; i < decoration.ChildCount; i++)
+        TrackDecoration.Clear(decoration, p =>
         {
-            var piece = decoration.GetChild(i);
-            var local = Vector3.Transform(piece.Position - Transform.Position, inverse);
-            if (MathF.Abs(local.X) < half && local.Z > -GroundClearance && local.Z < EndPointArena.Length + GroundClearance)
-                piece.SceneObject.SetActive(false);
-        }
+            var local = Vector3.Transform(p - origin, inverse);
+            return MathF.Abs(local.X) < half && local.Z > -GroundClearance && local.Z < EndPointArena.Length + GroundClearance;
+        });
     }
 
     private void Fill(int first)

@@ -91,14 +91,11 @@ public static class RoutePieces
     {
         var decoration = level.FindDeep(TrackDecoration.RootName);
         if (decoration == null) return;
-        for (int i = 0; i < decoration.ChildCount; i++)
+        TrackDecoration.Clear(decoration, p =>
         {
-            var piece = decoration.GetChild(i);
-            var p = piece.Position;
             var near = path.EvaluatePosition(path.Project(p));
-            var flat = new Vector2(p.X - near.X, p.Z - near.Z);
-            if (flat.Length() < 3f) piece.SceneObject.SetActive(false);
-        }
+            return new Vector2(p.X - near.X, p.Z - near.Z).Length() < 3f;
+        });
     }
 
     private static void Gate(TrackPieceContext c, GateType type, float metres, SplinePathComponent to)

@@ -10,7 +10,8 @@ namespace Skitter.Content.Track;
 /// start line, swings in S-curves and ends straight through the finish arch, on ground with hills
 /// on the horizon and decoration on both sides. The path the runner follows starts at the start
 /// line; a straight run-up of road behind it keeps the camera from looking past the road's end.
-/// The same values always build the same track.
+/// The same values always build the same track, and the world's resource cache keeps what every
+/// load of it shares (the path's points, the ground mesh, the planned ground and decoration).
 /// </summary>
 public sealed class RunnerTrack
 {
@@ -53,25 +54,42 @@ public sealed class RunnerTrack
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(theme);
-        var random = new RandomService(seed);
         var root = parent?.SceneObject ?? world.CreateObject("Runner Track");
+        var cache = world.Resources.Cache;
+        string key = TrackBlueprint.KeyOf(layout, theme, decoration, seed);
+        cache.TryGet<TrackBlueprint>(key, out var blueprint);
+        var random = blueprint == null ? new RandomService(seed) : null;
 
         // The followed path comes first among the children, so a lookup of the track's path finds it.
         var o = world.CreateObject(PathName, root.Transform);
         var path = o.AddComponent<SplinePathComponent>();
-        var points = ControlPoints(layout, random);
+        var points = blueprint?.Points ?? ControlPoints(layout, random!);
         path.SetPoints(points);
         var road = RoadStrip(o, layout, theme);
         RunUpRoad(world, root.Transform, layout, theme);
 
-        // The arch stands on the finish straight, Length metres past the straight start.
-        var finishPoint = new Vector3(points[^2].X, 0f, layout.StraightStart + layout.Length);
-        float finish = path.PercentToDistance(path.Project(finishPoint));
-        var track = new RunnerTrack(root, path, road, 0f, finish);
-        Ground(world, root.Transform, theme, track, random);
+        RunnerTrack track;
+        if (blueprint == null)
+        {
+            // The first load of this track plans everything that stands still, in the order the seed
+            // was always drawn in; every later load of it shows the same plan again.
+            var finishPoint = new Vector3(points[^2].X, 0f, layout.StraightStart + layout.Length);
+            float finish = path.PercentToDistance(path.Project(finishPoint));
+            track = new RunnerTrack(root, path, road, 0f, finish);
+            var toTrackSpace = root.Transform.WorldToLocal;
+            float length = path.Length;
+            var groundMesh = Primitives.Plane(320f, length + 320f, 8);
+            var ground = GroundPlan(theme, track, random!, toTrackSpace);
+            var deco = TrackDecoration.Plan(track, layout, theme, decoration, random!, toTrackSpace);
+            blueprint = new TrackBlueprint(points, finish, groundMesh, ground, deco);
+            cache.Add(key, blueprint);
+        }
+        else track = new RunnerTrack(root, path, road, 0f, blueprint.Finish);
+
+        Ground(world, root.Transform, theme, track, blueprint);
         TrackMarkings.StartLine(world, root.Transform, track, layout.RoadWidth);
         TrackMarkings.FinishArch(world, root.Transform, track, layout.Span);
-        TrackDecoration.Line(world, root.Transform, track, layout, theme, decoration, random);
+        TrackDecoration.Show(world, root.Transform, blueprint.Decoration);
         return track;
     }
 
@@ -119,14 +137,23 @@ public sealed class RunnerTrack
         return points.ToArray();
     }
 
-    private static void Ground(World world, Transform parent, TrackTheme theme, RunnerTrack track, RandomService random)
+    /// <summary>Name of the batches of grass patches and hills under the track root.</summary>
+    public const string GroundChunkName = "Ground Chunk";
+
+    private static void Ground(World world, Transform parent, TrackTheme theme, RunnerTrack track, TrackBlueprint blueprint)
+    {
+        var ground = world.CreateObject("Ground", parent);
+        ground.Transform.Position = new Vector3(0f, -0.05f, track.Path.Length * 0.5f);
+        var r = ground.AddComponent<MeshRenderer>();
+        r.Mesh = blueprint.GroundMesh;
+        r.Material = new Material(theme.Ground);
+        foreach (var chunk in blueprint.Ground) world.CreateObject(GroundChunkName, parent).AddComponent<MeshBatch>().Data = chunk;
+    }
+
+    private static MeshBatchData[] GroundPlan(TrackTheme theme, RunnerTrack track, RandomService random, in Matrix4x4 toTrackSpace)
     {
         float length = track.Path.Length;
-        var ground = world.CreateObject("Ground", parent);
-        ground.Transform.Position = new Vector3(0f, -0.05f, length * 0.5f);
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Plane(320f, length + 320f, 8);
-        r.Material = new Material(theme.Ground);
+        var chunks = new MeshBatchChunks();
 
         // Darker patches of grass break up the flat green.
         var patchMaterial = new Material(theme.GroundPatch);
@@ -137,13 +164,9 @@ public sealed class RunnerTrack
             {
                 var at = new Vector3(side * random.Range(9f, 40f), -0.045f, z + random.Range(-5f, 5f));
                 if (!TrackDecoration.ClearOfRoad(track, at, 4f)) continue;
-                var patch = world.CreateObject("Grass Patch", ground.Transform);
-                patch.Transform.Position = at;
                 float size = random.Range(3f, 7f);
-                patch.Transform.LocalScale = new Vector3(size, 0.01f, size * random.Range(0.6f, 1f));
-                var pr = patch.AddComponent<MeshRenderer>();
-                pr.Mesh = disc;
-                pr.Material = patchMaterial;
+                var scale = new Vector3(size, 0.01f, size * random.Range(0.6f, 1f));
+                chunks[MeshBatchChunks.Key(side, z, TrackDecoration.ChunkLength)].Add(disc, patchMaterial, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at) * toTrackSpace);
             }
         }
 
@@ -154,14 +177,12 @@ public sealed class RunnerTrack
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                var hill = world.CreateObject("Hill", ground.Transform);
                 float w = random.Range(30f, 55f);
-                hill.Transform.Position = new Vector3(side * random.Range(55f, 80f), -w * 0.2f, z + random.Range(-12f, 12f));
-                hill.Transform.LocalScale = new Vector3(w, w * random.Range(0.45f, 0.7f), w * 0.8f);
-                var hr = hill.AddComponent<MeshRenderer>();
-                hr.Mesh = hillMesh;
-                hr.Material = hillMaterial;
+                var at = new Vector3(side * random.Range(55f, 80f), -w * 0.2f, z + random.Range(-12f, 12f));
+                var scale = new Vector3(w, w * random.Range(0.45f, 0.7f), w * 0.8f);
+                chunks[MeshBatchChunks.Key(side, z, TrackDecoration.ChunkLength * 2f)].Add(hillMesh, hillMaterial, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at) * toTrackSpace);
             }
         }
+        return chunks.Build();
     }
 }

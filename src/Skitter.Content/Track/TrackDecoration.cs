@@ -9,7 +9,9 @@ namespace Skitter.Content.Track;
 /// capped mushrooms, flower clumps, cacti, glowing crystals and lollipops, each in the level's
 /// colours. A level names the pieces it wants (<see cref="Pieces"/> lists them all). Small things
 /// stand close to the kerb, tall ones further out; nothing touches the road, even where it bends.
-/// Every part is a shared primitive, so each kind draws as one batch however many there are.
+/// Every part is a shared primitive, and a level's decoration is baked once into batches of
+/// <see cref="ChunkLength"/> metres of road a side: a few dozen renderers instead of thousands of
+/// objects, shared by every load of the same level.
 /// </summary>
 public static class TrackDecoration
 {
@@ -27,14 +29,22 @@ public static class TrackDecoration
     private static Mesh Cone => Primitives.Shared(PrimitiveShape.Cone);
     private static Mesh Post => Primitives.Shared(PrimitiveShape.Cylinder);
 
+    /// <summary>Length of road, per side, whose decoration is drawn as one batch.</summary>
+    public const float ChunkLength = 40f;
+
+    /// <summary>Name of each batch object under <see cref="RootName"/>.</summary>
+    public const string ChunkName = "Decoration Chunk";
+
     /// <summary>
-    /// Lines both sides of <paramref name="track"/> with the named <paramref name="pieces"/>, drawn from
+    /// Plans both sides of <paramref name="track"/> lined with the named <paramref name="pieces"/>, drawn from
     /// <paramref name="random"/>: a near row of all of them every <c>DecorationSpacing</c> metres, and a
-    /// far row of the tall ones that gives the horizon a skyline. Unknown names are skipped.
+    /// far row of the tall ones that gives the horizon a skyline. Unknown names are skipped. The pieces
+    /// are baked into batches, <see cref="ChunkLength"/> metres of one side each, placed in the space
+    /// <paramref name="toTrackSpace"/> leads to (the track root's).
     /// </summary>
-    public static SceneObject Line(World world, Transform? parent, RunnerTrack track, TrackLayout layout, TrackTheme theme, IReadOnlyList<string> pieces, RandomService random)
+    public static MeshBatchData[] Plan(RunnerTrack track, TrackLayout layout, TrackTheme theme, IReadOnlyList<string> pieces, RandomService random, in Matrix4x4 toTrackSpace)
     {
-        var root = world.CreateObject(RootName, parent);
+        var chunks = new MeshBatchChunks();
         var looks = new Looks(theme);
         var near = new List<Kind>();
         var tall = new List<Kind>();
@@ -44,17 +54,48 @@ public static class TrackDecoration
             near.Add(kind);
             if (IsTall(kind)) tall.Add(kind);
         }
-        if (near.Count == 0) return root;
+        if (near.Count == 0) return Array.Empty<MeshBatchData>();
         if (tall.Count == 0) tall.AddRange(near);
         float edge = layout.RoadWidth * 0.5f + layout.KerbWidth;
-        Row(world, root.Transform, track, layout.DecorationSpacing, edge, near, far: false, random, looks);
-        Row(world, root.Transform, track, layout.DecorationSpacing * 2.5f, edge, tall, far: true, random, looks);
+        Row(chunks, track, layout.DecorationSpacing, edge, near, far: false, random, looks, toTrackSpace);
+        Row(chunks, track, layout.DecorationSpacing * 2.5f, edge, tall, far: true, random, looks, toTrackSpace);
+        return chunks.Build();
+    }
+
+    /// <summary>Puts the planned batches under a new <see cref="RootName"/> object of <paramref name="parent"/>, one renderer each.</summary>
+    public static SceneObject Show(World world, Transform? parent, MeshBatchData[] chunks)
+    {
+        var root = world.CreateObject(RootName, parent);
+        foreach (var chunk in chunks) world.CreateObject(ChunkName, root.Transform).AddComponent<MeshBatch>().Data = chunk;
         return root;
+    }
+
+    /// <summary>
+    /// Leaves out every piece under <paramref name="decoration"/> (the <see cref="RootName"/> object) whose
+    /// foot, in world space, <paramref name="inTheWay"/> says is in the way (a side road, the arena).
+    /// </summary>
+    public static int Clear(Transform decoration, Func<Vector3, bool> inTheWay)
+    {
+        int cleared = 0;
+        for (int c = 0; c < decoration.ChildCount; c++)
+        {
+            var chunk = decoration.GetChild(c);
+            var batch = chunk.SceneObject.GetComponent<MeshBatch>();
+            if (batch?.Data is not { } data) continue;
+            var toWorld = chunk.LocalToWorld;
+            for (int p = 0; p < data.PieceCount; p++)
+            {
+                if (!batch.IsPieceShown(p) || !inTheWay(Vector3.Transform(data.PieceAnchor(p), toWorld))) continue;
+                batch.SetPieceShown(p, false);
+                cleared++;
+            }
+        }
+        return cleared;
     }
 
     private static bool IsTall(Kind kind) => kind is Kind.RoundTree or Kind.Pine or Kind.Cactus or Kind.Crystal or Kind.Lollipop;
 
-    private static void Row(World world, Transform root, RunnerTrack track, float spacing, float edge, List<Kind> kinds, bool far, RandomService random, Looks looks)
+    private static void Row(MeshBatchChunks chunks, RunnerTrack track, float spacing, float edge, List<Kind> kinds, bool far, RandomService random, Looks looks, in Matrix4x4 toTrackSpace)
     {
         float length = track.Path.Length;
         for (float d = 2f; d < length + 20f; d += spacing)
@@ -70,7 +111,7 @@ public static class TrackDecoration
                 var at = s.Position + ahead + s.Right * side * (edge + radius + reach) + s.Tangent * random.Range(-1.5f, 1.5f);
                 at.Y = 0f;
                 if (!ClearOfRoad(track, at, edge + radius + 0.4f)) continue;
-                Place(world, root, kind, at, random, looks);
+                Place(chunks[MeshBatchChunks.Key(side, d, ChunkLength)], kind, at, random, looks, toTrackSpace);
             }
         }
     }
@@ -95,92 +136,95 @@ public static class TrackDecoration
         _ => 0.4f,
     };
 
-    private static void Place(World world, Transform root, Kind kind, Vector3 at, RandomService random, Looks looks)
+    private static void Place(MeshBatchBuilder t, Kind kind, Vector3 at, RandomService random, Looks looks, in Matrix4x4 toTrackSpace)
     {
-        var o = world.CreateObject(kind.ToString(), root);
-        o.Transform.Position = at;
-        o.Transform.Rotation = MathEx.Euler(0f, random.Range(0f, 360f), 0f);
+        var yaw = MathEx.Euler(0f, random.Range(0f, 360f), 0f);
         float size = random.Range(0.8f, 1.25f);
-        o.Transform.LocalScale = new Vector3(size);
-        var t = o.Transform;
+        var place = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(yaw) * Matrix4x4.CreateTranslation(at) * toTrackSpace;
+        t.BeginPiece(Vector3.Transform(at, toTrackSpace));
+        var piece = new Piece(t, place);
         switch (kind)
         {
             case Kind.RoundTree:
-                Part(world, t, Post, looks.Trunk, new Vector3(0f, 0.9f, 0f), new Vector3(0.35f, 1.8f, 0.35f));
-                Part(world, t, Ball, looks.Leaf, new Vector3(0f, 2.5f, 0f), new Vector3(2.4f, 2.1f, 2.4f), shadow: true);
-                Part(world, t, Ball, looks.LeafDark, new Vector3(0.7f, 2.1f, 0.3f), new Vector3(1.4f, 1.2f, 1.4f));
-                Part(world, t, Ball, looks.Leaf, new Vector3(-0.5f, 3.2f, -0.2f), new Vector3(1.3f, 1.1f, 1.3f));
+                piece.Part(Post, looks.Trunk, new Vector3(0f, 0.9f, 0f), new Vector3(0.35f, 1.8f, 0.35f));
+                piece.Part(Ball, looks.Leaf, new Vector3(0f, 2.5f, 0f), new Vector3(2.4f, 2.1f, 2.4f), shadow: true);
+                piece.Part(Ball, looks.LeafDark, new Vector3(0.7f, 2.1f, 0.3f), new Vector3(1.4f, 1.2f, 1.4f));
+                piece.Part(Ball, looks.Leaf, new Vector3(-0.5f, 3.2f, -0.2f), new Vector3(1.3f, 1.1f, 1.3f));
                 break;
             case Kind.Pine:
-                Part(world, t, Post, looks.Trunk, new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 1f, 0.3f));
-                Part(world, t, Cone, looks.LeafDark, new Vector3(0f, 1.6f, 0f), new Vector3(2.2f, 1.8f, 2.2f), shadow: true);
-                Part(world, t, Cone, looks.LeafDark, new Vector3(0f, 2.6f, 0f), new Vector3(1.7f, 1.6f, 1.7f));
-                Part(world, t, Cone, looks.Leaf, new Vector3(0f, 3.5f, 0f), new Vector3(1.1f, 1.3f, 1.1f));
+                piece.Part(Post, looks.Trunk, new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 1f, 0.3f));
+                piece.Part(Cone, looks.LeafDark, new Vector3(0f, 1.6f, 0f), new Vector3(2.2f, 1.8f, 2.2f), shadow: true);
+                piece.Part(Cone, looks.LeafDark, new Vector3(0f, 2.6f, 0f), new Vector3(1.7f, 1.6f, 1.7f));
+                piece.Part(Cone, looks.Leaf, new Vector3(0f, 3.5f, 0f), new Vector3(1.1f, 1.3f, 1.1f));
                 break;
             case Kind.Bush:
-                Part(world, t, Ball, looks.Leaf, new Vector3(0f, 0.45f, 0f), new Vector3(1.4f, 1f, 1.3f), shadow: true);
-                Part(world, t, Ball, looks.LeafDark, new Vector3(0.55f, 0.35f, 0.2f), new Vector3(0.9f, 0.7f, 0.9f));
-                Part(world, t, Ball, looks.Flowers[random.Range(0, looks.Flowers.Length)], new Vector3(-0.2f, 0.9f, 0.3f), new Vector3(0.22f));
+                piece.Part(Ball, looks.Leaf, new Vector3(0f, 0.45f, 0f), new Vector3(1.4f, 1f, 1.3f), shadow: true);
+                piece.Part(Ball, looks.LeafDark, new Vector3(0.55f, 0.35f, 0.2f), new Vector3(0.9f, 0.7f, 0.9f));
+                piece.Part(Ball, looks.Flowers[random.Range(0, looks.Flowers.Length)], new Vector3(-0.2f, 0.9f, 0.3f), new Vector3(0.22f));
                 break;
             case Kind.Rock:
-                Part(world, t, Ball, looks.Rock, new Vector3(0f, 0.3f, 0f), new Vector3(1.3f, 0.8f, 1f), shadow: true);
-                Part(world, t, Ball, looks.RockDark, new Vector3(0.6f, 0.18f, 0.3f), new Vector3(0.6f, 0.4f, 0.55f));
+                piece.Part(Ball, looks.Rock, new Vector3(0f, 0.3f, 0f), new Vector3(1.3f, 0.8f, 1f), shadow: true);
+                piece.Part(Ball, looks.RockDark, new Vector3(0.6f, 0.18f, 0.3f), new Vector3(0.6f, 0.4f, 0.55f));
                 break;
             case Kind.Mushroom:
-                Part(world, t, Post, looks.Stem, new Vector3(0f, 0.3f, 0f), new Vector3(0.28f, 0.6f, 0.28f));
-                Part(world, t, Ball, looks.Cap, new Vector3(0f, 0.62f, 0f), new Vector3(0.8f, 0.45f, 0.8f), shadow: true);
-                Part(world, t, Ball, looks.CapSpot, new Vector3(0.18f, 0.8f, 0.1f), new Vector3(0.14f, 0.08f, 0.14f));
-                Part(world, t, Ball, looks.CapSpot, new Vector3(-0.15f, 0.78f, -0.16f), new Vector3(0.11f, 0.07f, 0.11f));
+                piece.Part(Post, looks.Stem, new Vector3(0f, 0.3f, 0f), new Vector3(0.28f, 0.6f, 0.28f));
+                piece.Part(Ball, looks.Cap, new Vector3(0f, 0.62f, 0f), new Vector3(0.8f, 0.45f, 0.8f), shadow: true);
+                piece.Part(Ball, looks.CapSpot, new Vector3(0.18f, 0.8f, 0.1f), new Vector3(0.14f, 0.08f, 0.14f));
+                piece.Part(Ball, looks.CapSpot, new Vector3(-0.15f, 0.78f, -0.16f), new Vector3(0.11f, 0.07f, 0.11f));
                 if (random.Chance(0.5f))
                 {
-                    Part(world, t, Post, looks.Stem, new Vector3(0.45f, 0.15f, 0.25f), new Vector3(0.16f, 0.3f, 0.16f));
-                    Part(world, t, Ball, looks.Cap, new Vector3(0.45f, 0.32f, 0.25f), new Vector3(0.45f, 0.26f, 0.45f));
+                    piece.Part(Post, looks.Stem, new Vector3(0.45f, 0.15f, 0.25f), new Vector3(0.16f, 0.3f, 0.16f));
+                    piece.Part(Ball, looks.Cap, new Vector3(0.45f, 0.32f, 0.25f), new Vector3(0.45f, 0.26f, 0.45f));
                 }
                 break;
             case Kind.Cactus:
                 // A ribbed trunk with two arms and a blossom on top.
-                Part(world, t, Post, looks.Leaf, new Vector3(0f, 1.2f, 0f), new Vector3(0.6f, 2.4f, 0.6f), shadow: true);
-                Part(world, t, Ball, looks.Leaf, new Vector3(0f, 2.4f, 0f), new Vector3(0.6f, 0.5f, 0.6f));
-                Part(world, t, Post, looks.LeafDark, new Vector3(0.55f, 1.2f, 0f), new Vector3(0.3f, 0.35f, 0.3f));
-                Part(world, t, Post, looks.LeafDark, new Vector3(0.75f, 1.55f, 0f), new Vector3(0.32f, 0.8f, 0.32f));
-                Part(world, t, Post, looks.LeafDark, new Vector3(-0.5f, 1.6f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
-                Part(world, t, Post, looks.LeafDark, new Vector3(-0.68f, 1.9f, 0f), new Vector3(0.3f, 0.6f, 0.3f));
-                Part(world, t, Ball, looks.Flowers[random.Range(0, looks.Flowers.Length)], new Vector3(0f, 2.7f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
+                piece.Part(Post, looks.Leaf, new Vector3(0f, 1.2f, 0f), new Vector3(0.6f, 2.4f, 0.6f), shadow: true);
+                piece.Part(Ball, looks.Leaf, new Vector3(0f, 2.4f, 0f), new Vector3(0.6f, 0.5f, 0.6f));
+                piece.Part(Post, looks.LeafDark, new Vector3(0.55f, 1.2f, 0f), new Vector3(0.3f, 0.35f, 0.3f));
+                piece.Part(Post, looks.LeafDark, new Vector3(0.75f, 1.55f, 0f), new Vector3(0.32f, 0.8f, 0.32f));
+                piece.Part(Post, looks.LeafDark, new Vector3(-0.5f, 1.6f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+                piece.Part(Post, looks.LeafDark, new Vector3(-0.68f, 1.9f, 0f), new Vector3(0.3f, 0.6f, 0.3f));
+                piece.Part(Ball, looks.Flowers[random.Range(0, looks.Flowers.Length)], new Vector3(0f, 2.7f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
                 break;
             case Kind.Crystal:
                 // A cluster of glowing points leaning out of a rock.
-                Part(world, t, Ball, looks.Rock, new Vector3(0f, 0.2f, 0f), new Vector3(1.4f, 0.6f, 1.2f), shadow: true);
-                Part(world, t, Cone, looks.Glow, new Vector3(0f, 1.3f, 0f), new Vector3(0.7f, 2.4f, 0.7f));
-                Part(world, t, Cone, looks.Glow, new Vector3(0.45f, 0.9f, 0.2f), new Vector3(0.45f, 1.5f, 0.45f), tilt: -18f);
-                Part(world, t, Cone, looks.GlowLight, new Vector3(-0.4f, 0.8f, -0.15f), new Vector3(0.4f, 1.2f, 0.4f), tilt: 20f);
+                piece.Part(Ball, looks.Rock, new Vector3(0f, 0.2f, 0f), new Vector3(1.4f, 0.6f, 1.2f), shadow: true);
+                piece.Part(Cone, looks.Glow, new Vector3(0f, 1.3f, 0f), new Vector3(0.7f, 2.4f, 0.7f));
+                piece.Part(Cone, looks.Glow, new Vector3(0.45f, 0.9f, 0.2f), new Vector3(0.45f, 1.5f, 0.45f), tilt: -18f);
+                piece.Part(Cone, looks.GlowLight, new Vector3(-0.4f, 0.8f, -0.15f), new Vector3(0.4f, 1.2f, 0.4f), tilt: 20f);
                 break;
             case Kind.Lollipop:
-                Part(world, t, Post, looks.Stem, new Vector3(0f, 1f, 0f), new Vector3(0.16f, 2f, 0.16f));
-                Part(world, t, Post, looks.Flowers[random.Range(0, looks.Flowers.Length)], new Vector3(0f, 2.4f, 0f), new Vector3(1.4f, 0.25f, 1.4f), shadow: true, tilt: 90f);
-                Part(world, t, Post, looks.CapSpot, new Vector3(0f, 2.4f, 0f), new Vector3(0.8f, 0.27f, 0.8f), tilt: 90f);
+                piece.Part(Post, looks.Stem, new Vector3(0f, 1f, 0f), new Vector3(0.16f, 2f, 0.16f));
+                piece.Part(Post, looks.Flowers[random.Range(0, looks.Flowers.Length)], new Vector3(0f, 2.4f, 0f), new Vector3(1.4f, 0.25f, 1.4f), shadow: true, tilt: 90f);
+                piece.Part(Post, looks.CapSpot, new Vector3(0f, 2.4f, 0f), new Vector3(0.8f, 0.27f, 0.8f), tilt: 90f);
                 break;
             default:
                 for (int i = 0; i < 4; i++)
                 {
                     float a = i * 1.7f + random.Range(0f, 0.6f);
                     var p = new Vector3(MathF.Cos(a) * 0.35f, 0.18f, MathF.Sin(a) * 0.35f);
-                    Part(world, t, Post, looks.LeafDark, p with { Y = 0.08f }, new Vector3(0.05f, 0.18f, 0.05f));
-                    Part(world, t, Ball, looks.Flowers[random.Range(0, looks.Flowers.Length)], p, new Vector3(0.2f, 0.12f, 0.2f));
+                    piece.Part(Post, looks.LeafDark, p with { Y = 0.08f }, new Vector3(0.05f, 0.18f, 0.05f));
+                    piece.Part(Ball, looks.Flowers[random.Range(0, looks.Flowers.Length)], p, new Vector3(0.2f, 0.12f, 0.2f));
                 }
                 break;
         }
     }
 
-    private static void Part(World world, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool shadow = false, float tilt = 0f)
+    // The parts of one piece, placed as children of the piece would be.
+    private readonly struct Piece
     {
-        var o = world.CreateObject("Part", parent);
-        o.Transform.LocalPosition = position;
-        if (tilt != 0f) o.Transform.LocalRotation = MathEx.Euler(tilt, 0f, 0f);
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.CastsBlobShadow = shadow;
+        private readonly MeshBatchBuilder _batch;
+        private readonly Matrix4x4 _place;
+
+        public Piece(MeshBatchBuilder batch, Matrix4x4 place) { _batch = batch; _place = place; }
+
+        public void Part(Mesh mesh, Material material, Vector3 position, Vector3 scale, bool shadow = false, float tilt = 0f)
+        {
+            var rotation = tilt != 0f ? MathEx.Euler(tilt, 0f, 0f) : Quaternion.Identity;
+            var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            _batch.Add(mesh, material, local * _place, shadow);
+        }
     }
 
     /// <summary>The theme's decoration materials, shared by every piece that wears them (nothing recolours decoration).</summary>

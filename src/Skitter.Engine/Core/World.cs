@@ -306,6 +306,7 @@ public sealed class World : IDisposable
             try { s.Shutdown(); }
             catch (Exception e) { ReportException(e, $"Shutdown of {s.GetType().Name}"); }
         }
+        Resources.Cache.Clear();
         _shutDown = true;
         WorldLocalStore.Release(_locals, previous);
     }

@@ -27,6 +27,9 @@ public sealed class RenderRegistry : WorldSystem
     public override int Order => LateOrder;
 
     public RenderList<MeshRenderer> MeshRenderers { get; } = new();
+
+    /// <summary>Batches of still meshes (decoration), each one renderer with one box.</summary>
+    public RenderList<MeshBatch> Batches { get; } = new();
     public RenderList<TrailRenderer> Trails { get; } = new();
     public RenderList<TextLabel3D> Texts { get; } = new();
 
@@ -38,6 +41,7 @@ public sealed class RenderRegistry : WorldSystem
 
     /// <summary>The mesh renderers whose last answer was visible; after <see cref="Cull"/>, exactly those any camera sees now.</summary>
     public RenderList<MeshRenderer> VisibleMeshes { get; } = new(RenderListSlot.Shown);
+    public RenderList<MeshBatch> VisibleBatches { get; } = new(RenderListSlot.Shown);
     public RenderList<TrailRenderer> VisibleTrails { get; } = new(RenderListSlot.Shown);
     public RenderList<TextLabel3D> VisibleTexts { get; } = new(RenderListSlot.Shown);
     public RenderList<Renderer> VisibleOthers { get; } = new(RenderListSlot.Shown);
@@ -60,7 +64,7 @@ public sealed class RenderRegistry : WorldSystem
         r.CulledAt != CameraStamp && r.RegisteredAt < _passes && !(r is MeshRenderer m && Grid.AnsweredAt(m, CameraStamp));
 
     /// <summary>Live renderers of every kind.</summary>
-    public int Count => MeshRenderers.Count + Trails.Count + Texts.Count + Others.Count;
+    public int Count => MeshRenderers.Count + Batches.Count + Trails.Count + Texts.Count + Others.Count;
 
     protected internal override void Initialize() => _cameras = World.GetSystem<CameraSystem>();
 
@@ -72,6 +76,7 @@ public sealed class RenderRegistry : WorldSystem
         switch (r)
         {
             case MeshRenderer m: MeshRenderers.Add(m); Grid.Add(m); break;
+            case MeshBatch b: Batches.Add(b); break;
             case TrailRenderer t: Trails.Add(t); break;
             case TextLabel3D x: Texts.Add(x); break;
             default: Others.Add(r); break;
@@ -90,6 +95,7 @@ public sealed class RenderRegistry : WorldSystem
         switch (r)
         {
             case MeshRenderer m: MeshRenderers.Remove(m); Grid.Remove(m); break;
+            case MeshBatch b: Batches.Remove(b); break;
             case TrailRenderer t: Trails.Remove(t); break;
             case TextLabel3D x: Texts.Remove(x); break;
             default: Others.Remove(r); break;
@@ -114,6 +120,7 @@ public sealed class RenderRegistry : WorldSystem
                 Show(VisibleMeshes, m, visible);
                 if (m.GridCell >= 0) Grid.Shown(m, visible);
                 break;
+            case MeshBatch b: Show(VisibleBatches, b, visible); break;
             case TrailRenderer t: Show(VisibleTrails, t, visible); break;
             case TextLabel3D x: Show(VisibleTexts, x, visible); break;
             default: Show(VisibleOthers, r, visible); break;
@@ -133,6 +140,7 @@ public sealed class RenderRegistry : WorldSystem
         _passes++;
         GatherCameras();
         Grid.Cull(this, CameraStamp, World.Scenes.Activations);
+        Cull(Batches);
         Cull(Trails);
         Cull(Texts);
         Cull(Others);

@@ -14,6 +14,9 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, TextAsset> _files = new(StringComparer.Ordinal);
     private readonly List<string> _dataRoots = new();
 
+    /// <summary>Built data every load of this world shares (meshes, materials, decoration, level blueprints).</summary>
+    public ResourceCache Cache { get; } = new();
+
     /// <summary>Folders searched for data files, first match wins (a designer's folder before the built-in one).</summary>
     public IReadOnlyList<string> DataRoots => _dataRoots;
 

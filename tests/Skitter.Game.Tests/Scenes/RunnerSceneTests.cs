@@ -7,6 +7,7 @@ using Skitter.Engine.Animation;
 using Skitter.Engine.Input;
 using Skitter.Engine.Persistence;
 using Skitter.Engine.Services;
+using Skitter.Engine.Rendering;
 using Skitter.Engine.Splines;
 
 namespace Skitter.Game.Tests.Scenes;
@@ -136,14 +137,20 @@ public class RunnerSceneTests
             Assert.Equal(data.track.straightStart + data.track.length, arch.Transform.Position.Z, 0.5f);
 
             var decoration = game.World.Find(TrackDecoration.RootName)!.Transform;
-            Assert.True(decoration.ChildCount > 100);
             float clearance = data.road.width * 0.5f + data.road.kerbWidth;
-            for (int i = 0; i < decoration.ChildCount; i++)
+            int pieces = 0;
+            for (int c = 0; c < decoration.ChildCount; c++)
             {
-                var at = decoration.GetChild(i).Position;
-                var nearest = path.EvaluatePosition(path.Project(at));
-                Assert.True(new Vector2(at.X - nearest.X, at.Z - nearest.Z).Length() > clearance + 0.3f, $"{decoration.GetChild(i).SceneObject.Name} at {at} stands on the road");
+                var chunk = decoration.GetChild(c);
+                var batch = chunk.SceneObject.GetComponent<MeshBatch>()!;
+                for (int i = 0; i < batch.Data!.PieceCount; i++, pieces++)
+                {
+                    var at = Vector3.Transform(batch.Data.PieceAnchor(i), chunk.LocalToWorld);
+                    var nearest = path.EvaluatePosition(path.Project(at));
+                    Assert.True(new Vector2(at.X - nearest.X, at.Z - nearest.Z).Length() > clearance + 0.3f, $"piece {i} of {chunk.SceneObject.Name} {c} at {at} stands on the road");
+                }
             }
+            Assert.True(pieces > 100, $"{pieces} pieces of decoration");
             return points;
         }
 

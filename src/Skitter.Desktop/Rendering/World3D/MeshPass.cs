@@ -54,7 +54,7 @@ internal sealed class MeshPass : IDisposable
     public int DrawCalls { get; private set; }
     public long Triangles { get; private set; }
 
-    /// <summary>Collects the renderers the last cull found visible (the registry's list) that the camera's mask draws, sorts them and uploads their instances.</summary>
+    /// <summary>Collects the renderers (and batches of still meshes) the last cull found visible (the registry's lists) that the camera's mask draws, sorts them and uploads their instances.</summary>
     public void Prepare(RenderRegistry registry, in FrameView view)
     {
         _count = _opaque = _transparent = 0;
@@ -66,33 +66,20 @@ internal sealed class MeshPass : IDisposable
         {
             if (!camera.SeesLayer(r.SceneObject.Layer)) continue;
             var mesh = r.Mesh;
-            if (mesh == null || mesh.TriangleCount == 0) continue;
-            // Wholly past the draw distance (inside the fog): not worth a draw call.
-            var model = r.Transform.LocalToWorld;
-            var center = Vector3.Transform(mesh.Bounds.Center, model);
-            if (view.Depth(center) - WorldRadius(mesh.Bounds, model) > view.Far) continue;
-            var gpu = _cache.Get(mesh);
-            if (gpu.IsEmpty) continue;
-            var material = r.Material;
-            uint textureId = 0;
-            int textureSlot = 0;
-            if (material.Texture != null) _textures.TryGet(material.Texture, out textureId, out textureSlot);
-
-            EnsureCapacity(_count + 1);
-            int i = _count++;
-            _mesh[i] = gpu;
-            _texture[i] = textureId;
-            Fill(ref _data[i], model, mesh.Bounds, material, r.CastsBlobShadow);
-            if (material.Transparent)
+            if (mesh == null) continue;
+            Push(mesh, r.Material, r.Transform.LocalToWorld, r.CastsBlobShadow, view, depthScale);
+        }
+        foreach (var b in registry.VisibleBatches)
+        {
+            if (!camera.SeesLayer(b.SceneObject.Layer) || b.Data is not { } data) continue;
+            var place = b.Transform.LocalToWorld;
+            bool moved = !place.IsIdentity;
+            var instances = data.Instances;
+            for (int i = 0; i < instances.Length; i++)
             {
-                _transparentKeys[_transparent] = -Vector3.DistanceSquared(center, view.Position);
-                _transparentOrder[_transparent++] = i;
-            }
-            else
-            {
-                long depth = (long)Math.Clamp(view.Depth(center) * depthScale, 0f, (1 << DepthBits) - 1);
-                _opaqueKeys[_opaque] = ((long)gpu.Id << (DepthBits + 16)) | ((long)(textureSlot & 0xFFFF) << DepthBits) | depth;
-                _opaqueOrder[_opaque++] = i;
+                ref readonly var it = ref instances[i];
+                if (b.HiddenPieces > 0 && !b.IsPieceShown(it.Piece)) continue;
+                Push(it.Mesh, it.Material, moved ? it.Model * place : it.Model, it.CastsBlobShadow, view, depthScale);
             }
         }
         Array.Sort(_opaqueKeys, _opaqueOrder, 0, _opaque);
@@ -100,6 +87,37 @@ internal sealed class MeshPass : IDisposable
         for (int k = 0; k < _opaque; k++) Place(k, _opaqueOrder[k]);
         for (int k = 0; k < _transparent; k++) Place(_opaque + k, _transparentOrder[k]);
         _buffer.Upload(_ordered, _count);
+    }
+
+    // One mesh at its world placement, unless it lies wholly past the draw distance or has nothing to draw.
+    private void Push(Skitter.Engine.Rendering.Mesh mesh, Material material, in Matrix4x4 model, bool creature, in FrameView view, float depthScale)
+    {
+        if (mesh.TriangleCount == 0) return;
+        // Wholly past the draw distance (inside the fog): not worth a draw call.
+        var center = Vector3.Transform(mesh.Bounds.Center, model);
+        if (view.Depth(center) - WorldRadius(mesh.Bounds, model) > view.Far) return;
+        var gpu = _cache.Get(mesh);
+        if (gpu.IsEmpty) return;
+        uint textureId = 0;
+        int textureSlot = 0;
+        if (material.Texture != null) _textures.TryGet(material.Texture, out textureId, out textureSlot);
+
+        EnsureCapacity(_count + 1);
+        int i = _count++;
+        _mesh[i] = gpu;
+        _texture[i] = textureId;
+        Fill(ref _data[i], model, mesh.Bounds, material, creature);
+        if (material.Transparent)
+        {
+            _transparentKeys[_transparent] = -Vector3.DistanceSquared(center, view.Position);
+            _transparentOrder[_transparent++] = i;
+        }
+        else
+        {
+            long depth = (long)Math.Clamp(view.Depth(center) * depthScale, 0f, (1 << DepthBits) - 1);
+            _opaqueKeys[_opaque] = ((long)gpu.Id << (DepthBits + 16)) | ((long)(textureSlot & 0xFFFF) << DepthBits) | depth;
+            _opaqueOrder[_opaque++] = i;
+        }
     }
 
     /// <summary>A radius that holds the mesh's box in world space (the box's half-diagonal under the largest axis scale).</summary>

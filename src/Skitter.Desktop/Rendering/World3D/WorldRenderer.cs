@@ -10,8 +10,9 @@ namespace Skitter.Desktop.Rendering.World3D;
 /// <summary>
 /// Draws an engine world's 3D scene through its main camera into the current raylib target: the
 /// sky, opaque meshes, blob shadows, transparent meshes, then trails, particles and 3D labels, lit
-/// and fogged by the active scene's settings. Visibility is the engine's own culling
-/// (<see cref="Renderer.IsVisible"/>) together with the camera's layer mask. Make it after the window
+/// and fogged by the active scene's settings. Visibility is the engine's own culling, run once per
+/// drawn frame, whose visible lists (<see cref="RenderRegistry.VisibleMeshes"/> and the others) the passes
+/// read, together with the camera's layer mask. Make it after the window
 /// exists (it compiles shaders and loads a font) and dispose it before the window closes.
 /// </summary>
 public sealed class WorldRenderer : IFrameRenderer, IDisposable
