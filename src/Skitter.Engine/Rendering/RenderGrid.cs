@@ -78,6 +78,13 @@ internal sealed class RenderGrid : ITransformWatcher
         AddLoose(r);
     }
 
+    /// <summary>Room for this many loose renderers, so one that comes back from a cell never grows the set mid-play.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > _loose.Length) Array.Resize(ref _loose, capacity);
+        if (capacity > _settling.Length) Array.Resize(ref _settling, capacity);
+    }
+
     public void Remove(MeshRenderer r)
     {
         if (r.GridCell >= 0) Unsettle(r, toLoose: false);

@@ -40,6 +40,13 @@ public sealed class RenderList<T> where T : Renderer
     public int Count => _count - _holes;
 
     internal int RawCount => _count;
+    internal int Capacity => _items.Length;
+
+    /// <summary>Grows the list ahead of need (a list of the visible ones sized with the list of all), so a later add never allocates.</summary>
+    internal void Reserve(int capacity)
+    {
+        if (capacity > _items.Length) Array.Resize(ref _items, capacity);
+    }
     internal bool Contains(T item) { int slot = SlotOf(item); return (uint)slot < (uint)_count && ReferenceEquals(_items[slot], item); }
     internal T? RawAt(int raw) => _items[raw];
 

@@ -75,11 +75,16 @@ public sealed class RenderRegistry : WorldSystem
         if (r.IsWatched) _watched.Add(r);
         switch (r)
         {
-            case MeshRenderer m: MeshRenderers.Add(m); Grid.Add(m); break;
-            case MeshBatch b: Batches.Add(b); break;
-            case TrailRenderer t: Trails.Add(t); break;
-            case TextLabel3D x: Texts.Add(x); break;
-            default: Others.Add(r); break;
+            case MeshRenderer m:
+                MeshRenderers.Add(m);
+                Grid.Add(m);
+                VisibleMeshes.Reserve(MeshRenderers.Capacity);
+                Grid.Reserve(MeshRenderers.Capacity);
+                break;
+            case MeshBatch b: Batches.Add(b); VisibleBatches.Reserve(Batches.Capacity); break;
+            case TrailRenderer t: Trails.Add(t); VisibleTrails.Reserve(Trails.Capacity); break;
+            case TextLabel3D x: Texts.Add(x); VisibleTexts.Reserve(Texts.Capacity); break;
+            default: Others.Add(r); VisibleOthers.Reserve(Others.Capacity); break;
         }
     }
 

@@ -95,7 +95,11 @@ internal sealed class MeshPass : IDisposable
         if (mesh.TriangleCount == 0) return;
         // Wholly past the draw distance (inside the fog): not worth a draw call.
         var center = Vector3.Transform(mesh.Bounds.Center, model);
-        if (view.Depth(center) - WorldRadius(mesh.Bounds, model) > view.Far) return;
+        float depthAt = view.Depth(center);
+        float radius = WorldRadius(mesh.Bounds, model);
+        if (depthAt - radius > view.Far) return;
+        // Small on screen: its coarse stand-in, if it has one (a far swarm spider).
+        if (mesh.LowDetail != null) mesh = view.DetailFor(mesh, radius, depthAt);
         var gpu = _cache.Get(mesh);
         if (gpu.IsEmpty) return;
         uint textureId = 0;
