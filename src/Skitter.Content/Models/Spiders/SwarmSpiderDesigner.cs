@@ -131,7 +131,8 @@ internal static class SwarmSpiderDesigner
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var triangles = new List<int>();
-        for (int k = 0; k < faces; k++)
+        // The first side is the one a leg's tilt turns toward the ground, on the femur and the tibia alike.
+        for (int k = 3 - faces; k < 3; k++)
         {
             float a0 = MathF.Tau * k / 3f, a1 = MathF.Tau * (k + 1) / 3f;
             var p0 = new Vector3(0.5f * MathF.Cos(a0), 0f, 0.5f * MathF.Sin(a0));

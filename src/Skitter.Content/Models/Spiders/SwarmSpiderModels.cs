@@ -20,10 +20,11 @@ public static class SwarmSpiderModels
     public const int BlendSteps = 4;
 
     /// <summary>
-    /// On-screen height (pixels) under which a swarm spider is drawn as its far stand-in. Most of a
-    /// thousand-strong swarm stands further off than this under the conquest camera.
+    /// On-screen height (pixels, of the pose's bounding sphere, which the spread legs make about three
+    /// times the body's width) under which a swarm spider is drawn as its far stand-in. Under the
+    /// conquest camera a thousand-strong swarm spans about 40 to 95: the front rows keep the full cut.
     /// </summary>
-    public const float FarBelowPixels = 30f;
+    public const float FarBelowPixels = 80f;
 
     /// <summary>Physics steps between two poses of a swarm spider (the walk then plays at half its recorded speed).</summary>
     public const int FramesBetweenUpdates = 2;

@@ -54,10 +54,14 @@ internal sealed class MeshPass : IDisposable
     public int DrawCalls { get; private set; }
     public long Triangles { get; private set; }
 
+    /// <summary>Meshes the last <see cref="Prepare"/> swapped for their low-detail stand-in.</summary>
+    public int LowDetailCount { get; private set; }
+
     /// <summary>Collects the renderers (and batches of still meshes) the last cull found visible (the registry's lists) that the camera's mask draws, sorts them and uploads their instances.</summary>
     public void Prepare(RenderRegistry registry, in FrameView view)
     {
         _count = _opaque = _transparent = 0;
+        LowDetailCount = 0;
         DrawCalls = 0;
         Triangles = 0;
         var camera = view.Camera;
@@ -99,7 +103,12 @@ internal sealed class MeshPass : IDisposable
         float radius = WorldRadius(mesh.Bounds, model);
         if (depthAt - radius > view.Far) return;
         // Small on screen: its coarse stand-in, if it has one (a far swarm spider).
-        if (mesh.LowDetail != null) mesh = view.DetailFor(mesh, radius, depthAt);
+        if (mesh.LowDetail != null)
+        {
+            var shown = view.DetailFor(mesh, radius, depthAt);
+            if (!ReferenceEquals(shown, mesh)) LowDetailCount++;
+            mesh = shown;
+        }
         var gpu = _cache.Get(mesh);
         if (gpu.IsEmpty) return;
         uint textureId = 0;

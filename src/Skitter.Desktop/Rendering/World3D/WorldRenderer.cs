@@ -111,6 +111,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
 
         Stats.MeshRenderers = _meshPass.OpaqueCount + _meshPass.TransparentCount;
         Stats.TransparentRenderers = _meshPass.TransparentCount;
+        Stats.LowDetailMeshes = _meshPass.LowDetailCount;
         Stats.DrawCalls = calls + _meshPass.DrawCalls;
         Stats.Triangles = _meshPass.Triangles + 2L * _sprites.QuadCount;
         Stats.CachedMeshes = _meshes.Count;
@@ -160,7 +161,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
 
     private void ClearCounts()
     {
-        Stats.MeshRenderers = Stats.TransparentRenderers = Stats.DrawCalls = 0;
+        Stats.MeshRenderers = Stats.TransparentRenderers = Stats.DrawCalls = Stats.LowDetailMeshes = 0;
         Stats.Shadows = Stats.Particles = Stats.Trails = Stats.Labels = 0;
         Stats.Triangles = 0;
         Stats.CachedMeshes = _meshes.Count;
