@@ -9,7 +9,8 @@ namespace Skitter.Content.City;
 /// The door to the free-play city, on the complete panel: the city offer shows beside "No, thanks"
 /// while the bonus can still be declined, the city's files are sound and no bonus scene is due.
 /// Taking it declines the bonus: the panel closes, the city is built, the city's look and sword ring
-/// are set, the booster choice is due as the spider walks out, and the shift begins.
+/// are set, the booster choice is due as the spider walks out, and the shift begins; the runner
+/// level goes to sleep once the spider stands in the city (<see cref="TrackSleep"/>).
 /// </summary>
 public sealed class CityGate : Behaviour
 {
@@ -26,6 +27,9 @@ public sealed class CityGate : Behaviour
 
     /// <summary>Closes the complete panel when the city is taken.</summary>
     public CompletePanel? completePanel;
+
+    /// <summary>The runner level the spider comes from.</summary>
+    public LevelHandler? levels;
 
     public FreePlayHealthSystem? health;
     public SpiderController? player;
@@ -82,8 +86,11 @@ public sealed class CityGate : Behaviour
     {
         if (City != null || shifting == null || !shifting.IsAlive) return false;
         if (!CityData.TryLoad(World, out var layout, out var table)) return false;
+        // Building the town is a level load inside the running scene.
+        World.Scenes.MarkLevelBuilt();
         City = CityBuilder.Build(World, layout, table, player ? player!.SceneObject : null, mainCamera);
         shifting.PlayerSpwanPosition = City.Spawn;
+        if (player) TrackSleep.AddTo(City.Root, player!.Transform, City.Spawn.Transform, levels);
         ApplyLook(layout);
         if (player) World.BuildInPass(w => CityRing.AddTo(w, player!.Transform, layout.swordRing));
         shifting.SpiderShifting();

@@ -58,6 +58,7 @@ public static class RunnerFreePlay
         gate.bonus = complete.Bonus;
         gate.completePanel = closer;
         gate.health = hud.Health;
+        gate.levels = references.levelHandler;
         gate.player = controller;
         gate.mainCamera = camera;
         offer.OnClick.AddListener(gate.TakeOffer);

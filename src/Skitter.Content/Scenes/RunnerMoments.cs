@@ -36,6 +36,9 @@ public sealed class RunnerMoments : Behaviour
 
     private Action? _win, _loss;
     private SceneObject? _double;
+    private SpiderLevel _doubleLevel;
+    private bool _doubleFromTable;
+    private string? _doubleModelName;
 
     /// <summary>The double playing the last moment, while it is on stage.</summary>
     public SceneObject? Double => _double ? _double : null;
@@ -79,6 +82,7 @@ public sealed class RunnerMoments : Behaviour
     {
         if (_win != null) GameManagers.onLevelComplete -= _win;
         if (_loss != null) GameManagers.onLevelFail -= _loss;
+        PutDoubleAway();
     }
 
     private void Win()
@@ -125,22 +129,43 @@ public sealed class RunnerMoments : Behaviour
     {
         if (_double == null) return;
         var model = spider ? spider!.currentInsect : null;
-        if (model != null && model.IsAlive && model.ActiveInHierarchy)
-        {
-            World.Destroy(_double);
-            _double = null;
-        }
+        if (model != null && model.IsAlive && model.ActiveInHierarchy) PutDoubleAway();
+    }
+
+    // The double is a spare model of the run's table: it goes back there (stopped, reset, hidden)
+    // rather than being destroyed, so the next win or loss finds it built.
+    private void PutDoubleAway()
+    {
+        var copy = _double;
+        _double = null;
+        if (copy == null || !copy.IsAlive) return;
+        copy.Transform.KillTweens();
+        var animator = copy.GetComponentInChildren<Animator>(includeInactive: true);
+        if (animator != null) animator.Speed = 1f;
+        copy.Name = _doubleModelName ?? copy.Name;
+        var table = SpiderUpgradeManager.instance;
+        if (_doubleFromTable && table != null && table.IsAlive) table.PutAway(_doubleLevel, copy);
+        else World.Destroy(copy);
     }
 
     // A copy of the spider's model where it stood; the model itself has just been put away.
     private SceneObject? StageDouble()
     {
-        if (_double) World.Destroy(_double!);
-        _double = null;
+        PutDoubleAway();
         var model = spider ? spider!.currentInsect : null;
         if (model == null || !model.IsAlive) return null;
         var at = model.Transform;
-        var copy = World.Instantiate(model, at.Position, at.Rotation);
+        var table = SpiderUpgradeManager.instance;
+        _doubleLevel = spider!.currentSpiderLevel;
+        var copy = table != null && table.IsAlive ? table.TakeSpare(_doubleLevel) : null;
+        _doubleFromTable = copy != null;
+        if (copy != null)
+        {
+            copy.Transform.Position = at.Position;
+            copy.Transform.Rotation = at.Rotation;
+        }
+        else copy = World.Instantiate(model, at.Position, at.Rotation);
+        _doubleModelName = copy.Name;
         copy.Name = DoubleName;
         copy.Transform.LocalScale = at.LossyScale;
         copy.SetActive(true);

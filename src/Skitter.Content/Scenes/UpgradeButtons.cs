@@ -114,13 +114,15 @@ public static class UpgradeButtons
         var adImage = ad.SceneObject.GetComponent<Image>()!;
         adImage.Color = Palette.Gold;
         adImage.CornerRadius = 56f;
-        var play = UIFactory.CreateImage(name + "AdBadge", ad.Rect, new Vector2(-112f, 0f), new Vector2(82f, 82f), Color.White);
+        var play = UIFactory.CreateImage(name + "AdPlayDisc", ad.Rect, new Vector2(-112f, 0f), new Vector2(82f, 82f), Color.White);
         play.Sprite = "circle";
         play.RaycastTarget = false;
         var triangle = UIFactory.CreateImage(name + "AdPlay", play.Rect, new Vector2(4f, 0f), new Vector2(46f, 46f), Color.FromHex("#E8453C"));
         triangle.Sprite = "arrow";
         triangle.RaycastTarget = false;
         Label(ad.Rect, name + "AdCaption", new Vector2(38f, 2f), new Vector2(230f, 96f), "FREE", 66f, Color.White, Palette.GoldDark, 6f);
+        // A short video pays for this one: the same "AD" tag as every other offer, at its corner.
+        Panels.PanelKit.AdBadge(ad, new Vector2(170f, 50f));
         ad.OnClick.AddListener(type == UpgradeType.Character ? profile.UpgradeChAd : profile.UpgradeSpeedAd);
         profile.adsButton = ad.SceneObject;
         ad.SceneObject.SetActive(false);

@@ -47,18 +47,20 @@ public sealed class FrameRendererList : IDisposable
         }
     }
 
-    /// <summary>Lets every layer do its between-frames work (<see cref="IFrameRenderer.AfterPresent"/>).</summary>
-    public void AfterPresentAll()
+    /// <summary>Lets every layer do its between-frames work (<see cref="IFrameRenderer.AfterPresent"/>); true when one did start-up work.</summary>
+    public bool AfterPresentAll()
     {
+        bool worked = false;
         for (int i = 0; i < _entries.Count; i++)
         {
             var r = _entries[i].Renderer;
-            try { r.AfterPresent(); }
+            try { worked |= r.AfterPresent(); }
             catch (Exception e)
             {
                 if (_reported.Add(r)) Log.Error($"{r.GetType().Name} failed between frames (further failures of it are not logged): {e}");
             }
         }
+        return worked;
     }
 
     public void Dispose()

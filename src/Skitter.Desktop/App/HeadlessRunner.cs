@@ -1,5 +1,6 @@
 using Skitter.Desktop.Diagnostics;
 using Skitter.Engine.Core;
+using Skitter.Engine.Scenes;
 
 namespace Skitter.Desktop.App;
 

@@ -56,9 +56,22 @@ public sealed class HostLog : IDisposable
         var tag = level switch { LogLevel.Debug => "debug", LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
         lock (_gate)
         {
-            _console.WriteLine($"[{tag}] {message}");
+            // Written piece by piece, so a line costs no string beyond the message itself.
+            _console.Write('[');
+            _console.Write(tag);
+            _console.Write("] ");
+            _console.WriteLine(message);
             if (_file == null) return;
-            try { _file.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {_scrubber.Scrub(message)}"); }
+            try
+            {
+                Span<char> stamp = stackalloc char[32];
+                DateTime.Now.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                _file.Write(stamp[..n]);
+                _file.Write(" [");
+                _file.Write(tag);
+                _file.Write("] ");
+                _file.WriteLine(_scrubber.Scrub(message));
+            }
             catch (Exception e) when (FileLayer.IsWriteFailure(e))
             {
                 // Said here, not through the log: this sink is the one that failed.

@@ -13,8 +13,9 @@ public interface IFrameRenderer
     void Draw(World world, int width, int height);
 
     /// <summary>
-    /// Called after each frame is presented, outside drawing: room for work the first frames did not
-    /// need (rendering pictures that are shown later), so the window shows sooner.
+    /// Called after each frame is presented, outside drawing: room for start-up work the first frames
+    /// did not need (rendering pictures that are shown later), so the window shows sooner. True when
+    /// it did some: that frame then counts as part of the start-up load in <c>--bench</c>.
     /// </summary>
-    void AfterPresent() { }
+    bool AfterPresent() => false;
 }

@@ -17,16 +17,12 @@ public sealed class SceneCatalog
 
     public IReadOnlyList<SceneRecipe> Scenes => _scenes;
 
-    /// <summary>The scenes of this build: the game's scenes first (0 launch, 1 runner, 2 and 3 the runners after a filled bar and for the bonus, 4 the shooting range, 5 the free-play city), then the host's own showcase.</summary>
+    /// <summary>The scenes of this build: the game's scenes first (0 launch, 1 runner, 2 and 3 the runners after a filled bar and for the bonus, 4 the shooting range, 5 the free-play city), then the host's own showcase (the gallery of everything the game draws, with its music).</summary>
     public static SceneCatalog CreateDefault()
     {
         var catalog = new SceneCatalog();
         foreach (var scene in GameContent.Scenes) catalog.Add(scene);
-        catalog.Add(ShowcaseScene.Create(world =>
-        {
-            ShowcaseUi.Build(world);
-            ShowcaseAudio.Build(world);
-        }));
+        catalog.Add(ShowcaseScene.Create(ShowcaseAudio.Build));
         return catalog;
     }
 

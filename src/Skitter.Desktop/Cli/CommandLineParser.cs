@@ -22,7 +22,9 @@ public static class CommandLineParser
                                load_ms_max (the longest scene or level load) and first_frame_ms (process
                                start to the first presented frame); alloc_bytes_per_frame counts every
                                frame that is not part of a scene or level load (home, play, panels, coin
-                               flights all count); the percentiles leave out the first 120 frames
+                               flights all count; building the town counts as a level load, and in the
+                               window the frames after the first that draw the skin pictures are part
+                               of the start-up load); the percentiles leave out the first 120 frames
           --content-dir DIR    read data files from DIR first, before the built-in content
           --check-content      validate all content; exit 0, or 2 with one line per problem
           --autoplay           a bot plays the game

@@ -17,6 +17,14 @@ public sealed class PauseMenu : IFrameRenderer
 {
     private static readonly string[] Percent = MakePercentLabels();
 
+    /// <summary>
+    /// The pause page's panel and its "Esc to resume" line, in the overlay's reference space (540 × 960
+    /// over the game's picture). The line sits inside the panel, under QUIT, so it never lies over the
+    /// home's upgrade cards at the bottom of the picture.
+    /// </summary>
+    public static readonly Rectangle PausePanel = new(60, 250, 420, 510);
+    public static readonly Rectangle ResumeHint = new(80, 710, 380, 34);
+
     private readonly OverlayPainter _painter = new();
     private readonly UiFont _font;
     private readonly HostSettings _settings;
@@ -56,7 +64,7 @@ public sealed class PauseMenu : IFrameRenderer
     private void DrawPause(World world)
     {
         var p = _painter;
-        p.Panel(new Rectangle(60, 250, 420, 470), OverlayPalette.Blue, "PAUSED");
+        p.Panel(PausePanel, OverlayPalette.Blue, "PAUSED");
         if (p.Button(1, new Rectangle(100, 390, 340, 84), "RESUME", OverlayPalette.Green, OverlayIcon.Play)) Close();
         if (p.Button(2, new Rectangle(100, 500, 340, 84), "SETTINGS", OverlayPalette.Gold, OverlayIcon.Gear)) Page = PausePage.Settings;
         if (p.Button(3, new Rectangle(100, 610, 340, 84), "QUIT", OverlayPalette.Red, OverlayIcon.Cross))
@@ -64,7 +72,7 @@ public sealed class PauseMenu : IFrameRenderer
             Log.Info("quit chosen in the pause overlay");
             world.Quit();
         }
-        p.Text("Esc to resume", new Vector2(270, 770), 28, OverlayPalette.White, OverlayPalette.Outline, 3f, 0.5f);
+        p.Text("Esc to resume", new Vector2(ResumeHint.X + ResumeHint.Width * 0.5f, ResumeHint.Y + ResumeHint.Height * 0.5f), 28, OverlayPalette.White, OverlayPalette.Outline, 3f, 0.5f);
         if (_saving is { Saving: false }) p.Badge(new Rectangle(90, 190, 360, 44), OverlayPalette.Red, SaveWatch.NoticeText, 24);
     }
 

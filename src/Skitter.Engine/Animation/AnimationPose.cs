@@ -13,15 +13,20 @@ public sealed class AnimationPose
     internal const int PositionBit = 1, RotationBit = 2, ScaleBit = 4;
 
     private readonly PoseBindings _bindings;
-    private Vector3[] _position = new Vector3[8];
-    private Quaternion[] _rotation = new Quaternion[8];
-    private Vector3[] _scale = new Vector3[8];
-    private byte[] _mask = new byte[8];
+    private Vector3[] _position;
+    private Quaternion[] _rotation;
+    private Vector3[] _scale;
+    private byte[] _mask;
 
     internal AnimationPose(Animator animator, PoseBindings bindings)
     {
         Animator = animator;
         _bindings = bindings;
+        int n = bindings.Capacity;
+        _position = new Vector3[n];
+        _rotation = new Quaternion[n];
+        _scale = new Vector3[n];
+        _mask = new byte[n];
     }
 
     /// <summary>The animator this pose belongs to.</summary>

@@ -7,7 +7,25 @@ public sealed partial class Animator
 {
     internal void Step(float deltaSeconds)
     {
-        if (!Sync()) return;
+        if (!Advance(deltaSeconds)) return;
+        PoseCulled = false;
+        ApplyPose();
+    }
+
+    /// <summary>The system's step: a culling animator leaves its pose to the culling pass, which writes it if a camera sees the model.</summary>
+    internal void Step(float deltaSeconds, AnimatorSystem system)
+    {
+        if (!Advance(deltaSeconds)) return;
+        if (_cullingMode == AnimatorCullingMode.AlwaysAnimate) { PoseCulled = false; ApplyPose(); return; }
+        if (_posePending) return;
+        _posePending = true;
+        system.HoldPose(this);
+    }
+
+    // Clocks and transitions: everything but the pose. False when there is nothing to play.
+    private bool Advance(float deltaSeconds)
+    {
+        if (!Sync()) return false;
         var state = _state!;
         float d = deltaSeconds * _speed;
         _time += d * state.Speed;
@@ -18,7 +36,7 @@ public sealed partial class Animator
             if (_fadeElapsed >= _fadeDuration) _previous = null;
         }
         TryTransition();
-        ApplyPose();
+        return true;
     }
 
     private void TryTransition()

@@ -31,6 +31,20 @@ public sealed partial class Animator : Behaviour
         _outgoing = new AnimationPose(this, _bindings);
     }
 
+    /// <summary>
+    /// Sizes the animated-part tables for <paramref name="channels"/> parts now (and in every copy),
+    /// so the first pose, which binds the parts during play, allocates nothing.
+    /// </summary>
+    public void ReserveChannels(int channels)
+    {
+        if (channels <= _bindings.Capacity) return;
+        var bindings = new PoseBindings(this, channels);
+        bindings.CopyFrom(_bindings);
+        _bindings = bindings;
+        _incoming = new AnimationPose(this, _bindings);
+        _outgoing = new AnimationPose(this, _bindings);
+    }
+
     /// <summary>A state became current (through a transition, <see cref="Play(string, float)"/> or <see cref="CrossFade"/>).</summary>
     public event Action<Animator, AnimatorState>? StateEntered;
 
@@ -45,6 +59,7 @@ public sealed partial class Animator : Behaviour
         {
             if (_controller == value) return;
             _bindings.RestoreAndClear();
+            _sphereKnown = false;
             _controller = value;
             _version = -1;
             _floats = Array.Empty<float>();
@@ -147,7 +162,11 @@ public sealed partial class Animator : Behaviour
     }
 
     /// <summary>Puts the model back at rest and forgets what was animated (after swapping parts of the model).</summary>
-    public void Rebind() => _bindings.RestoreAndClear();
+    public void Rebind()
+    {
+        _bindings.RestoreAndClear();
+        _sphereKnown = false;
+    }
 
     protected internal override void OnEnable() => World.GetSystem<AnimatorSystem>().Add(this);
 
@@ -165,8 +184,10 @@ public sealed partial class Animator : Behaviour
         _floats = (float[])source._floats.Clone();
         _ints = (int[])source._ints.Clone();
         _warned = null;
-        _bindings = new PoseBindings(this);
+        _bindings = new PoseBindings(this, source._bindings.Capacity);
         _bindings.CopyFrom(source._bindings);
+        _sphereKnown = _posePending = false;
+        _rendererScratch = null;
         _incoming = new AnimationPose(this, _bindings);
         _outgoing = new AnimationPose(this, _bindings);
     }

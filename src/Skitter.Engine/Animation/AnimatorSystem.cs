@@ -5,12 +5,14 @@ namespace Skitter.Engine.Animation;
 /// <summary>
 /// Steps every enabled animator once per frame, after the behaviours' updates and routines, so that
 /// triggers and bools set during the frame show in that frame's pose and late updates (cameras) see
-/// the posed model. Only enabled animators on active objects are listed.
+/// the posed model. Only enabled animators on active objects are listed. Animators that cull out of
+/// view leave their pose to the <see cref="AnimatorCullingPass"/>, which runs after the cameras move.
 /// </summary>
 public sealed class AnimatorSystem : WorldSystem
 {
     private static readonly Action<Animator, int> Moved = static (a, slot) => a.SystemSlot = slot;
     private readonly UpdateList<Animator> _animators = new();
+    private AnimatorCullingPass? _culling;
 
     /// <summary>After tweens and delayed calls, so an animated part is posed last.</summary>
     public override int Order => 100;
@@ -31,6 +33,9 @@ public sealed class AnimatorSystem : WorldSystem
         a.SystemSlot = -1;
     }
 
+    // The pass joins the world with the first animator that culls.
+    internal void HoldPose(Animator a) => (_culling ??= World.GetSystem<AnimatorCullingPass>()).Hold(a);
+
     protected internal override void Update()
     {
         var clock = World.Clock;
@@ -43,7 +48,7 @@ public sealed class AnimatorSystem : WorldSystem
             {
                 var a = _animators[i];
                 if (a == null) continue;
-                try { a.Step(a.UseUnscaledTime ? real : scaled); }
+                try { a.Step(a.UseUnscaledTime ? real : scaled, this); }
                 catch (Exception e) { World.ReportException(e, $"update of {a}"); }
             }
         }

@@ -11,14 +11,28 @@ namespace Skitter.Engine.Animation;
 internal sealed class PoseBindings
 {
     private readonly Animator _animator;
-    private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
-    private readonly Dictionary<Transform, int> _byTransform = new();
-    private Transform[] _targets = new Transform[8];
-    private Vector3[] _restPosition = new Vector3[8];
-    private Quaternion[] _restRotation = new Quaternion[8];
-    private Vector3[] _restScale = new Vector3[8];
+    private readonly Dictionary<string, int> _byPath;
+    private readonly Dictionary<Transform, int> _byTransform;
+    private Transform[] _targets;
+    private Vector3[] _restPosition;
+    private Quaternion[] _restRotation;
+    private Vector3[] _restScale;
 
-    public PoseBindings(Animator animator) { _animator = animator; }
+    /// <param name="capacity">Channels held before anything grows: a model binds its parts on its first pose, in play.</param>
+    public PoseBindings(Animator animator, int capacity = 8)
+    {
+        _animator = animator;
+        capacity = Math.Max(1, capacity);
+        _byPath = new Dictionary<string, int>(capacity, StringComparer.Ordinal);
+        _byTransform = new Dictionary<Transform, int>(capacity);
+        _targets = new Transform[capacity];
+        _restPosition = new Vector3[capacity];
+        _restRotation = new Quaternion[capacity];
+        _restScale = new Vector3[capacity];
+    }
+
+    /// <summary>Channels held before the arrays grow.</summary>
+    public int Capacity => _targets.Length;
 
     public int Count { get; private set; }
 
@@ -67,13 +81,29 @@ internal sealed class PoseBindings
     internal static Transform? Resolve(Transform root, string path)
     {
         if (path.Length == 0) return root;
-        var t = root;
-        foreach (var segment in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked segment by segment without splitting: a model binds its parts on its first pose, in play.
+        Transform? t = root;
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
-            t = t.Find(segment);
+            int slash = rest.IndexOf('/');
+            var segment = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (segment.Length == 0) continue;
+            t = ChildNamed(t, segment);
             if (t == null) return null;
         }
         return t;
+    }
+
+    private static Transform? ChildNamed(Transform parent, ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var c = parent.GetChild(i);
+            if (name.SequenceEqual(c.SceneObject.Name)) return c;
+        }
+        return null;
     }
 
     /// <summary>

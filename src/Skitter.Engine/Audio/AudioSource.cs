@@ -27,7 +27,7 @@ public sealed class AudioSource : Behaviour
     private AudioClip? _mainClip;
     private float _mainTime;
     private bool _mainPlaying, _paused;
-    private OneShotVoice[] _voices = new OneShotVoice[4];
+    private OneShotVoice[] _voices = new OneShotVoice[MaxOneShotVoices]; // full size at once: a one-shot plays in a play frame
     private int _voiceCount;
     private AudioSystem? _system;
     internal int SoundingSlot = -1;
@@ -139,7 +139,7 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnCloned(Component original)
     {
         // A copy starts silent, with voices of its own.
-        _voices = new OneShotVoice[4];
+        _voices = new OneShotVoice[MaxOneShotVoices];
         _system = null;
         SoundingSlot = -1;
         ClearPlayback();

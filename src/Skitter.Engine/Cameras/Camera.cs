@@ -170,14 +170,7 @@ public sealed class Camera : Behaviour
     /// Viewport point of a world point: x and y in 0..1 from the bottom-left corner of the picture,
     /// z the distance in world units along the camera's forward (negative behind the camera).
     /// </summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var local = Vector3.Transform(world - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
-        var (halfW, halfH) = HalfExtentsAt(local.Z);
-        // A point on the camera plane has no projection; keep the answer finite.
-        if (MathF.Abs(halfH) < 1e-12f) halfH = halfW = 1e-12f;
-        return new Vector3(0.5f + 0.5f * local.X / halfW, 0.5f + 0.5f * local.Y / halfH, local.Z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 world) => new ScreenProjection(this).ToViewport(world);
 
     /// <summary>The world point at viewport (x, y) and z world units in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
@@ -188,11 +181,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Screen point in pixels (origin bottom-left, y up) of a world point; z as in <see cref="WorldToViewportPoint"/>.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => new ScreenProjection(this).ToScreen(world);
 
     /// <summary>The world point at screen pixel (x, y) (origin bottom-left) and z world units in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>

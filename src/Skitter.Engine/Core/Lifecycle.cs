@@ -128,7 +128,10 @@ internal sealed class Lifecycle
         Return(list);
     }
 
-    private List<Component> Rent() => _listPool.Count > 0 ? _listPool.Pop() : new List<Component>();
+    // Room for a whole model or panel at once, so the first big tree switched in play grows nothing.
+    private const int TreeListCapacity = 512;
+
+    private List<Component> Rent() => _listPool.Count > 0 ? _listPool.Pop() : new List<Component>(TreeListCapacity);
 
     private void Return(List<Component> list) { list.Clear(); _listPool.Push(list); }
 
@@ -285,6 +288,7 @@ internal sealed class Lifecycle
             if (c.Awoken) Call(c, CallKind.OnDestroy);
             if (c is Behaviour gone) gone.DropAllSubscriptions();
             c.Stage = ComponentStage.Destroyed;
+            _world.Census.Removed(c);
             if (c is Behaviour b) Unregister(b);
         }
         Return(list);
@@ -309,6 +313,7 @@ internal sealed class Lifecycle
         if (c.Awoken) Call(c, CallKind.OnDestroy);
         if (c is Behaviour gone) gone.DropAllSubscriptions();
         c.Stage = ComponentStage.Destroyed;
+        _world.Census.Removed(c);
         if (c is Behaviour b) Unregister(b);
         c.Owner.RemoveComponentInternal(c);
     }

@@ -23,6 +23,7 @@ public sealed class SceneObject
     internal SceneObject(World world, string name, Scene? scene)
     {
         World = world;
+        world.ObjectsBuilt++;
         _name = name;
         Transform = new Transform(this);
         Scene = scene;
@@ -47,6 +48,7 @@ public sealed class SceneObject
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"layer {value} of '{Name}' is outside 0..31");
             if (_layer == value) return;
             _layer = value;
+            World.LayerChanges++;
             // The cull's grid keeps each settled renderer's layer beside its box.
             Transform.Watcher?.Moved(Transform);
         }
@@ -117,6 +119,7 @@ public sealed class SceneObject
         if (c.Owner != null) throw new InvalidOperationException($"{c.GetType().Name} is already attached to '{c.Owner.Name}'");
         c.Attach(this);
         _components.Add(c);
+        World.Census.Added(c);
         World.UIChanged();
         if (c is Rendering.IVisibilityListener)
             for (int i = 0; i < _components.Count; i++)

@@ -16,9 +16,18 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // Any move of this transform or a parent marks it dirty and bumps Version, so the inverse is kept by version.
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private int _inverseVersion = -1;
 
     /// <summary>Set once a UI rectangle sits on this object: its moves change the interface's draw list.</summary>
     internal bool UITracked;
+
+    /// <summary>Set on a world-space canvas at the top of its tree: its items are kept in its own space, so moving it changes no item.</summary>
+    internal bool UIPlacementOnly;
+
+    /// <summary>The UI move round in which this transform was last reported moved (see <see cref="World.UIMoved"/>).</summary>
+    internal int UIMoveMark = -1;
 
     /// <summary>Told when this transform (or an ancestor) moves; set while something caches where the object stands (the cull's grid).</summary>
     internal ITransformWatcher? Watcher;
@@ -73,7 +82,20 @@ public sealed class Transform
     /// <summary>Row-vector matrix taking local points to world points (System.Numerics convention).</summary>
     public Matrix4x4 LocalToWorld { get { Refresh(); return _localToWorld; } }
 
-    public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }
+    /// <summary>World points to local points; kept until this transform or a parent moves (walkers under a still parent place themselves through it every frame).</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            if (_inverseVersion != Version)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseVersion = Version;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
@@ -157,14 +179,19 @@ public sealed class Transform
         return false;
     }
 
-    private void MarkDirty()
+    private void MarkDirty() => MarkDirty(false);
+
+    // A UI element that moves is reported once, at the top of what moved: the interface walks its
+    // subtree again, which covers every UI element below it.
+    private void MarkDirty(bool underMovedUI)
     {
-        if (UITracked) SceneObject.World.UIChanged();
+        if (UITracked && !underMovedUI) SceneObject.World.UIMoved(this);
         Watcher?.Moved(this);
         if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        bool covered = underMovedUI || UITracked;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty(covered);
     }
 
     private void Refresh()

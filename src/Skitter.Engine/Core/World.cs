@@ -52,6 +52,9 @@ public sealed class World : IDisposable
 
     /// <summary>Exceptions thrown by components, caught so the frame goes on; also logged.</summary>
     public int ErrorCount { get; private set; }
+
+    /// <summary>Scene objects built in this world so far (loads build them; a play frame that builds one allocates it).</summary>
+    public long ObjectsBuilt { get; internal set; }
     public Exception? LastError { get; private set; }
     public event Action<Exception, string>? UnhandledException;
 
@@ -115,6 +118,44 @@ public sealed class World : IDisposable
     internal int UIStamp;
 
     internal void UIChanged() => UIStamp++;
+
+    /// <summary>Changes whenever an object moves to another layer: physics re-sorts its colliders before the next probe.</summary>
+    internal int LayerChanges;
+
+    /// <summary>UI elements that moved (and nothing else changed) since the interface last updated its draw list.</summary>
+    internal readonly List<Transform> UIMovedList = new();
+
+    /// <summary>Bumped each time the interface takes the moved list, so each element is listed once per round.</summary>
+    internal int UIMoveRound;
+
+    // Past this many moves in one frame, walking everything once is cheaper than walking each.
+    private const int MaxListedMoves = 64;
+
+    /// <summary>
+    /// A UI element's transform moved: its items in the draw list are brought up to date in place,
+    /// without rebuilding the list. A hidden element draws nothing (showing it again changes the
+    /// stamp), and a world-space canvas keeps its items in its own space, so neither is listed.
+    /// </summary>
+    internal void UIMoved(Transform t)
+    {
+        if (!t.UIPlacementOnly) UIReshaped(t);
+    }
+
+    /// <summary>A UI element's rectangle changed (size, anchors, pivot, anchored position): like a move, it is redone in place.</summary>
+    internal void UIReshaped(Transform t)
+    {
+        if (!t.SceneObject.ActiveInHierarchy || t.UIMoveMark == UIMoveRound) return;
+        if (UIMovedList.Count >= MaxListedMoves) { UIStamp++; return; }
+        t.UIMoveMark = UIMoveRound;
+        UIMovedList.Add(t);
+    }
+
+    /// <summary>The interface has taken every listed move into its draw list.</summary>
+    internal void UIMovesTaken()
+    {
+        UIMovedList.Clear();
+        UIMoveRound++;
+    }
 
     // ---- objects -----------------------------------------------------------------------------
 
@@ -182,9 +223,12 @@ public sealed class World : IDisposable
     /// <summary>Destroys one component at the end of this frame; its object lives on.</summary>
     public void Destroy(Component? c) { if (c != null) Lifecycle.RequestDestroy(c); }
 
+    internal ComponentCensus Census { get; } = new();
+
     /// <summary>First component of type T in the loaded scenes (kept objects first), depth-first.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        if (!Census.MayHave(typeof(T))) return null;
         var r = FindIn(Scenes.KeepAlive, includeInactive, static (o, inc) => o.GetComponentInChildren<T>(inc));
         return r ?? FindIn(Scenes.ActiveScene, includeInactive, static (o, inc) => o.GetComponentInChildren<T>(inc));
     }
@@ -192,6 +236,7 @@ public sealed class World : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        if (!Census.MayHave(typeof(T))) return list;
         foreach (var root in Scenes.KeepAlive.RootObjects) root.GetComponentsInChildren(list, includeInactive);
         foreach (var root in Scenes.ActiveScene.RootObjects) root.GetComponentsInChildren(list, includeInactive);
         return list;

@@ -13,7 +13,9 @@ public sealed class NavAgent : Behaviour
 {
     private float _speed = 3.5f, _angularSpeed = 360f, _stoppingDistance, _radius = 0.5f;
     private Vector3 _destination, _requested;
-    private bool _hasDestination, _needsPlan, _complete;
+    private bool _hasDestination, _needsPlan, _complete, _facing;
+    private Vector3 _facedHeading;
+    private Quaternion _facedRotation;
     private int _plannedRevision = int.MinValue;
     private List<Vector3> _waypoints = new();
     private int _next;
@@ -143,8 +145,21 @@ public sealed class NavAgent : Behaviour
         Transform.Position = pos;
         var moved = pos - start;
         Velocity = moved / dt;
-        if (UpdateRotation && moved.LengthSquared() > 1e-12f)
-            Transform.Rotation = MathEx.RotateTowards(Transform.Rotation, MathEx.LookRotation(moved), _angularSpeed * dt);
+        if (UpdateRotation && moved.LengthSquared() > 1e-12f) Face(moved, dt);
+    }
+
+    // Turns toward the walking direction. Once the agent faces it, walking on the same heading turns
+    // nothing, so the turn is skipped until the heading or the object's rotation changes.
+    private void Face(Vector3 moved, float dt)
+    {
+        var heading = Vector3.Normalize(moved);
+        if (_facing && heading == _facedHeading && Transform.Rotation == _facedRotation) return;
+        var look = MathEx.LookRotation(moved);
+        var turned = MathEx.RotateTowards(Transform.Rotation, look, _angularSpeed * dt);
+        Transform.Rotation = turned;
+        _facing = turned == look;
+        _facedHeading = heading;
+        _facedRotation = Transform.Rotation;
     }
 
     private NavigationSystem System => _system ??= World.GetSystem<NavigationSystem>();

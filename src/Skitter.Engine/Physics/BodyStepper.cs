@@ -59,7 +59,7 @@ internal sealed class BodyStepper
             int s = own[i];
             if (r.Triggers[s]) continue;
             _near.Clear();
-            broad.Query(r, r.BroadMin[s], r.BroadMax[s], _near);
+            broad.Query(r, r.BroadMin[s], r.BroadMax[s], _near, ClassMask.SolidsMeeting(layers, r.Layers[s]));
             for (int k = 0; k < _near.Count; k++)
             {
                 int o = _near.Items[k];

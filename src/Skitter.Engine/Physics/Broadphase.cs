@@ -26,12 +26,17 @@ internal sealed class Broadphase
     /// <summary>How many times the resting set has been sorted (for tests and benchmarks).</summary>
     public int RestingBuilds { get; private set; }
 
-    /// <summary>Sorts the moving set, and the resting set when its membership changed.</summary>
-    public void Build(ColliderRegistry r)
+    private IntList _restingSlots = new();
+
+    /// <summary>Sorts the moving set (the live slots not at rest, in slot order: the list is swapped for the old one), and the resting set when its membership changed.</summary>
+    public void Build(ColliderRegistry r, ref IntList movingSlots)
     {
-        _moving.Build(r, resting: false);
+        _moving.Build(r, ref movingSlots);
         if (!r.RestingChanged) return;
-        _resting.Build(r, resting: true);
+        _restingSlots.Clear();
+        for (int s = 0; s < r.HighWater; s++)
+            if (r.Resting[s] && r.Items[s] != null) _restingSlots.Add(s);
+        _resting.Build(r, ref _restingSlots);
         r.RestingChanged = false;
         RestingBuilds++;
     }
@@ -44,24 +49,24 @@ internal sealed class Broadphase
         _moving.FindPairsAgainst(_resting, r, layers, pairs);
     }
 
-    /// <summary>Colliders whose broadphase bounds meet the box, each once.</summary>
-    public void Query(ColliderRegistry r, Vector3 min, Vector3 max, IntList results) => Query(r, min, max, results, r.NextStamp());
+    /// <summary>Colliders of the wanted classes whose broadphase bounds meet the box, each once.</summary>
+    public void Query(ColliderRegistry r, Vector3 min, Vector3 max, IntList results, ClassMask wanted) => Query(r, min, max, results, r.NextStamp(), wanted);
 
-    /// <summary>As <see cref="Query(ColliderRegistry, Vector3, Vector3, IntList)"/>, sharing a stamp so several boxes report each collider once.</summary>
-    public void Query(ColliderRegistry r, Vector3 min, Vector3 max, IntList results, int stamp)
+    /// <summary>As <see cref="Query(ColliderRegistry, Vector3, Vector3, IntList, ClassMask)"/>, sharing a stamp so several boxes report each collider once.</summary>
+    public void Query(ColliderRegistry r, Vector3 min, Vector3 max, IntList results, int stamp, ClassMask wanted)
     {
-        _moving.Query(r, min, max, results, stamp);
-        _resting.Query(r, min, max, results, stamp);
+        _moving.Query(r, min, max, results, stamp, wanted);
+        _resting.Query(r, min, max, results, stamp, wanted);
     }
 
     public int BeginSharedQuery(ColliderRegistry r) => r.NextStamp();
 
     /// <summary>Hands each collider a ray passes near to the visitor once, nearest cells first within each set.</summary>
-    public void VisitRay<T>(ColliderRegistry r, Vector3 origin, Vector3 dir, float maxDistance, ref T visitor) where T : struct, IRayVisitor
+    public void VisitRay<T>(ColliderRegistry r, Vector3 origin, Vector3 dir, float maxDistance, ref T visitor, ClassMask wanted) where T : struct, IRayVisitor
     {
         int stamp = r.NextStamp();
-        _moving.VisitRay(r, origin, dir, maxDistance, ref visitor, stamp);
-        _resting.VisitRay(r, origin, dir, maxDistance, ref visitor, stamp);
+        _moving.VisitRay(r, origin, dir, maxDistance, ref visitor, stamp, wanted);
+        _resting.VisitRay(r, origin, dir, maxDistance, ref visitor, stamp, wanted);
     }
 
     public static bool ClipToBox(Vector3 min, Vector3 max, Vector3 o, Vector3 d, out float t0, out float t1) => ColliderGrid.ClipToBox(min, max, o, d, out t0, out t1);

@@ -18,7 +18,16 @@ public abstract class Collider : Behaviour
     private protected Collider() { }
 
     /// <summary>Triggers report overlaps; solid colliders also stop dynamic bodies.</summary>
-    public bool IsTrigger { get => _isTrigger; set => _isTrigger = value; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Physics != null && Physics.Registry.Owns(this)) Physics.NoteClassChange();
+        }
+    }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeDirty = true; } }
@@ -49,7 +58,7 @@ public abstract class Collider : Behaviour
     internal int Slot = -1;
     internal int Serial;
     internal int PoseVersion;
-    internal int BodyGeneration = -1;
+    internal bool BodyStale = true;
     internal bool ShapeDirty = true;
     internal PhysicsBody? Body;
     internal PhysicsWorld? Physics;

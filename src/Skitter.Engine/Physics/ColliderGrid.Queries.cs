@@ -12,8 +12,8 @@ internal interface IRayVisitor
 /// <summary>Box queries and ray walks over the grids built for the step.</summary>
 internal sealed partial class ColliderGrid
 {
-    /// <summary>Colliders whose broadphase bounds meet the box, each once per <paramref name="stamp"/> (<see cref="ColliderRegistry.NextStamp"/>).</summary>
-    public void Query(ColliderRegistry r, Vector3 min, Vector3 max, IntList results, int stamp)
+    /// <summary>Colliders of the classes in <paramref name="wanted"/> whose broadphase bounds meet the box, each once per <paramref name="stamp"/> (<see cref="ColliderRegistry.NextStamp"/>).</summary>
+    public void Query(ColliderRegistry r, Vector3 min, Vector3 max, IntList results, int stamp, ClassMask wanted)
     {
         if (IsEmpty) return;
         for (int k = 0; k < Levels; k++)
@@ -29,7 +29,7 @@ internal sealed partial class ColliderGrid
                 for (int u = 0; u < grid.UsedCount; u++)
                 {
                     grid.UsedCell(u, out _, out int start, out int count);
-                    for (int e = start; e < start + count; e++) Collect(r, grid.Entries[e].Slot, min, max, results, stamp);
+                    CollectCell(r, grid.Entries, start, start + count, min, max, results, stamp, wanted);
                 }
                 continue;
             }
@@ -37,11 +37,22 @@ internal sealed partial class ColliderGrid
                 for (int y = y0; y <= y1; y++)
                     for (int z = z0; z <= z1; z++)
                     {
-                        if (!grid.TryCell(SpatialHash.Key(x, y, z), out int start, out int count)) continue;
-                        for (int e = start; e < start + count; e++) Collect(r, grid.Entries[e].Slot, min, max, results, stamp);
+                        if (grid.TryCell(SpatialHash.Key(x, y, z), out int start, out int count)) CollectCell(r, grid.Entries, start, start + count, min, max, results, stamp, wanted);
                     }
         }
-        for (int h = 0; h < _huge.Count; h++) Collect(r, _huge.Items[h], min, max, results, stamp);
+        for (int h = 0; h < _huge.Count; h++)
+            if (wanted.Has(r.Classes[_huge.Items[h]])) Collect(r, _huge.Items[h], min, max, results, stamp);
+    }
+
+    private static void CollectCell(ColliderRegistry r, SpatialHash.Entry[] entries, int start, int end, Vector3 min, Vector3 max, IntList results, int stamp, ClassMask wanted)
+    {
+        for (int e = start; e < end;)
+        {
+            int runEnd = entries[e].RunEnd;
+            if (wanted.Has(entries[e].Class))
+                for (; e < runEnd; e++) Collect(r, entries[e].Slot, min, max, results, stamp);
+            e = runEnd;
+        }
     }
 
     private static void Collect(ColliderRegistry r, int s, Vector3 min, Vector3 max, IntList results, int stamp)
@@ -53,19 +64,19 @@ internal sealed partial class ColliderGrid
     }
 
     /// <summary>Walks the cells a ray crosses, finest grid first, handing each collider found to the visitor once.</summary>
-    public void VisitRay<T>(ColliderRegistry r, Vector3 origin, Vector3 dir, float maxDistance, ref T visitor, int stamp) where T : struct, IRayVisitor
+    public void VisitRay<T>(ColliderRegistry r, Vector3 origin, Vector3 dir, float maxDistance, ref T visitor, int stamp, ClassMask wanted) where T : struct, IRayVisitor
     {
         if (IsEmpty) return;
-        for (int h = 0; h < _huge.Count; h++) { int s = _huge.Items[h]; if (r.Stamps[s] == stamp) continue; r.Stamps[s] = stamp; visitor.Visit(s); }
+        for (int h = 0; h < _huge.Count; h++) { int s = _huge.Items[h]; if (r.Stamps[s] == stamp || !wanted.Has(r.Classes[s])) continue; r.Stamps[s] = stamp; visitor.Visit(s); }
         if (!ClipToWorld(origin, dir, out float t0, out float t1)) return;
         t0 = MathF.Max(t0, 0f);
         t1 = MathF.Min(t1, maxDistance);
         if (t0 > t1) return;
         for (int k = 0; k < Levels; k++)
-            if (_grids[k].UsedCount > 0) Walk(_grids[k], r, origin, dir, t0, t1, stamp, ref visitor);
+            if (_grids[k].UsedCount > 0) Walk(_grids[k], r, origin, dir, t0, t1, stamp, ref visitor, wanted);
     }
 
-    private static void Walk<T>(SpatialHash g, ColliderRegistry r, Vector3 o, Vector3 d, float t0, float t1, int stamp, ref T visitor) where T : struct, IRayVisitor
+    private static void Walk<T>(SpatialHash g, ColliderRegistry r, Vector3 o, Vector3 d, float t0, float t1, int stamp, ref T visitor, ClassMask wanted) where T : struct, IRayVisitor
     {
         float cell = g.CellSize;
         var p = o + d * t0;
@@ -76,12 +87,18 @@ internal sealed partial class ColliderGrid
         for (int guard = 0; guard < 1 << 20; guard++)
         {
             g.TryCell(SpatialHash.Key(x, y, z), out int start, out int count);
-            for (int e = start; e < start + count; e++)
+            var entries = g.Entries;
+            for (int e = start, end = start + count; e < end;)
             {
-                int s = g.Entries[e].Slot;
-                if (r.Stamps[s] == stamp) continue;
-                r.Stamps[s] = stamp;
-                visitor.Visit(s);
+                int runEnd = entries[e].RunEnd;
+                if (!wanted.Has(entries[e].Class)) { e = runEnd; continue; }
+                for (; e < runEnd; e++)
+                {
+                    int s = entries[e].Slot;
+                    if (r.Stamps[s] == stamp) continue;
+                    r.Stamps[s] = stamp;
+                    visitor.Visit(s);
+                }
             }
             float next = MathF.Min(tmx, MathF.Min(tmy, tmz));
             if (next > t1 || next > visitor.Limit) return;

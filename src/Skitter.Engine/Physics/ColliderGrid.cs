@@ -19,6 +19,8 @@ internal sealed partial class ColliderGrid
     private readonly int[] _entryCounts = new int[Levels];
     private int[] _levelOf = new int[64];
     private readonly IntList _huge = new();
+    private readonly int[] _classStart = new int[PairClass.Count + 1];
+    private int[] _order = new int[64];
 
     /// <summary>Cell edge of the finest grid, a power of two near twice the typical collider size.</summary>
     public float BaseCell { get; private set; } = 1f;
@@ -26,47 +28,64 @@ internal sealed partial class ColliderGrid
     public Vector3 WorldMax { get; private set; }
     public bool IsEmpty { get; private set; } = true;
 
-    /// <summary>Sorts in the colliders whose <see cref="ColliderRegistry.Resting"/> flag equals <paramref name="resting"/>.</summary>
-    public void Build(ColliderRegistry r, bool resting)
+    private IntList _members = new();
+
+    /// <summary>The slots this set holds since its last build, in slot order.</summary>
+    public IntList Members => _members;
+
+    /// <summary>
+    /// Sorts in the colliders of <paramref name="fresh"/> (in slot order), which become <see cref="Members"/>;
+    /// the caller gets the old member list back to fill next time. Only the members are visited,
+    /// however many colliders the world has.
+    /// </summary>
+    public void Build(ColliderRegistry r, ref IntList fresh)
     {
-        int n = r.HighWater;
+        (_members, fresh) = (fresh, _members);
+        var members = _members;
+        int n = members.Count;
+        var slots = members.Items;
         if (_levelOf.Length < r.Items.Length) _levelOf = new int[r.Items.Length];
         float sumLog = 0f;
         int counted = 0;
         var wmin = new Vector3(float.MaxValue);
         var wmax = new Vector3(float.MinValue);
-        for (int s = 0; s < n; s++)
+        for (int i = 0; i < n; i++)
         {
-            if (r.Items[s] == null || r.Resting[s] != resting) { _levelOf[s] = -1; continue; }
-            _levelOf[s] = 0;
+            int s = slots[i];
             float size = Size(r, s);
             if (size > 1e-6f) { sumLog += Log2(size); counted++; }
             wmin = Vector3.Min(wmin, r.BroadMin[s]);
             wmax = Vector3.Max(wmax, r.BroadMax[s]);
         }
-        IsEmpty = n == 0 || wmin.X > wmax.X;
+        IsEmpty = n == 0;
         WorldMin = wmin;
         WorldMax = wmax;
         if (counted > 0) BaseCell = Math.Clamp(MathF.ScaleB(1f, (int)MathF.Round(sumLog / counted) + 1), 1f / 64f, 1024f);
 
         Array.Clear(_entryCounts);
         _huge.Clear();
-        for (int s = 0; s < n; s++)
+        Array.Clear(_classStart);
+        for (int i = 0; i < n; i++)
         {
-            if (_levelOf[s] < 0) continue;
+            int s = slots[i];
             float size = Size(r, s), cell = BaseCell;
             int level = Levels;
             for (int k = 0; k < Levels; k++, cell *= LevelRatio)
                 if (size <= MaxCellsAcross * cell) { level = k; break; }
             _levelOf[s] = level;
+            _classStart[r.Classes[s] + 1]++;
             if (level == Levels) _huge.Add(s);
             else _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], CellSizeOf(level));
         }
         for (int k = 0; k < Levels; k++) _grids[k].Begin(CellSizeOf(k), _entryCounts[k]);
-        for (int s = 0; s < n; s++)
+        // Inserted class by class (a counting sort, stable in slot order), so every cell comes out in runs of one class.
+        if (_order.Length < n) _order = new int[r.Items.Length];
+        for (int c = 0; c < PairClass.Count; c++) _classStart[c + 1] += _classStart[c];
+        for (int i = 0; i < n; i++) _order[_classStart[r.Classes[slots[i]]]++] = slots[i];
+        for (int i = 0; i < n; i++)
         {
-            int level = _levelOf[s];
-            if (level >= 0 && level < Levels) _grids[level].Insert(s, r.BroadMin[s], r.BroadMax[s]);
+            int s = _order[i], level = _levelOf[s];
+            if (level < Levels) _grids[level].Insert(s, r.BroadMin[s], r.BroadMax[s]);
         }
         for (int k = 0; k < Levels; k++) _grids[k].Pack(r);
     }
@@ -99,58 +118,69 @@ internal sealed partial class ColliderGrid
             {
                 grid.UsedCell(u, out long key, out int start, out int count);
                 int end = start + count;
-                for (int i = start; i < end - 1; i++)
+                // Run against run: a run that cannot pair with another (or with itself) costs one test, not one per collider pair.
+                for (int ra = start; ra < end; ra = entries[ra].RunEnd)
                 {
-                    ref var ea = ref entries[i];
-                    var amin = ea.Min; var amax = ea.Max;
-                    bool at = ea.Trigger;
-                    for (int j = i + 1; j < end; j++)
-                    {
-                        ref var eb = ref entries[j];
-                        if (!at && !eb.Trigger) continue;
-                        var bmin = eb.Min; var bmax = eb.Max;
-                        if (amin.X > bmax.X || amax.X < bmin.X || amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z) continue;
-                        if (grid.KeyOf(Vector3.Max(amin, bmin)) != key) continue;
-                        int a = ea.Slot, b = eb.Slot;
-                        if (!Filter(r, layers, a, b)) continue;
-                        pairs.Add(a);
-                        pairs.Add(b);
-                    }
+                    int ca = entries[ra].Class, raEnd = entries[ra].RunEnd;
+                    if (PairClass.Interact(layers, ca, ca)) PairsWithin(grid, r, layers, pairs, key, ra, raEnd);
+                    for (int rb = raEnd; rb < end; rb = entries[rb].RunEnd)
+                        if (PairClass.Interact(layers, ca, entries[rb].Class)) PairsAcross(grid, r, layers, pairs, key, ra, raEnd, rb, entries[rb].RunEnd);
                 }
             }
         }
         // Across grids: each collider looks up the coarser grids' cells under its bounds.
-        for (int s = 0; s < r.HighWater; s++)
+        var members = Members.Items;
+        int n = Members.Count;
+        for (int i = 0; i < n; i++)
         {
-            int level = _levelOf[s];
-            if (level < 0 || level >= Levels - 1 || r.Items[s] == null) continue;
-            for (int k = level + 1; k < Levels; k++)
-            {
-                var grid = _grids[k];
-                var min = r.BroadMin[s];
-                var max = r.BroadMax[s];
-                int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
-                int x1 = grid.CellOf(max.X), y1 = grid.CellOf(max.Y), z1 = grid.CellOf(max.Z);
-                for (int x = x0; x <= x1; x++)
-                    for (int y = y0; y <= y1; y++)
-                        for (int z = z0; z <= z1; z++)
-                        {
-                            long key = SpatialHash.Key(x, y, z);
-                            if (!grid.TryCell(key, out int start, out int count)) continue;
-                            for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
-                        }
-            }
+            int s = members[i], level = _levelOf[s];
+            if (level >= Levels - 1 || r.Items[s] == null) continue;
+            int cs = r.Classes[s];
+            var min = r.BroadMin[s];
+            var max = r.BroadMax[s];
+            for (int k = level + 1; k < Levels; k++) PairWithCells(_grids[k], r, layers, pairs, s, cs, min, max, walkUsedWhenWide: false);
         }
         for (int h = 0; h < _huge.Count; h++)
         {
-            int a = _huge.Items[h];
-            for (int s = 0; s < r.HighWater; s++)
+            int a = _huge.Items[h], ca = r.Classes[a];
+            for (int i = 0; i < n; i++)
             {
-                int level = _levelOf[s];
-                if (level < 0 || s == a || (level == Levels && s < a) || r.Items[s] == null) continue;
-                if (Pretest(r, a, s) && Filter(r, layers, a, s)) { pairs.Add(a); pairs.Add(s); }
+                int s = members[i], level = _levelOf[s];
+                if (s == a || (level == Levels && s < a) || r.Items[s] == null) continue;
+                if (PairClass.Interact(layers, ca, r.Classes[s]) && Pretest(r, a, s) && Filter(r, layers, a, s)) { pairs.Add(a); pairs.Add(s); }
             }
         }
+    }
+
+    private static void PairsWithin(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, long key, int from, int to)
+    {
+        var entries = grid.Entries;
+        for (int i = from; i < to - 1; i++)
+        {
+            var amin = entries[i].Min; var amax = entries[i].Max;
+            for (int j = i + 1; j < to; j++) Consider(grid, r, layers, pairs, key, entries[i].Slot, amin, amax, ref entries[j]);
+        }
+    }
+
+    private static void PairsAcross(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, long key, int aFrom, int aTo, int bFrom, int bTo)
+    {
+        var entries = grid.Entries;
+        for (int i = aFrom; i < aTo; i++)
+        {
+            var amin = entries[i].Min; var amax = entries[i].Max;
+            for (int j = bFrom; j < bTo; j++) Consider(grid, r, layers, pairs, key, entries[i].Slot, amin, amax, ref entries[j]);
+        }
+    }
+
+    private static void Consider(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, long key, int a, Vector3 amin, Vector3 amax, ref SpatialHash.Entry eb)
+    {
+        var bmin = eb.Min; var bmax = eb.Max;
+        if (amin.X > bmax.X || amax.X < bmin.X || amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z) return;
+        if (grid.KeyOf(Vector3.Max(amin, bmin)) != key) return;
+        int b = eb.Slot;
+        if (!Filter(r, layers, a, b)) return;
+        pairs.Add(a);
+        pairs.Add(b);
     }
 
     /// <summary>
@@ -161,42 +191,57 @@ internal sealed partial class ColliderGrid
     public void FindPairsAgainst(ColliderGrid rest, ColliderRegistry r, LayerMatrix layers, IntList pairs)
     {
         if (rest.IsEmpty) return;
-        int n = Math.Min(r.HighWater, _levelOf.Length);
-        for (int s = 0; s < n; s++)
+        var members = Members.Items;
+        int n = Members.Count;
+        for (int i = 0; i < n; i++)
         {
-            if (_levelOf[s] < 0 || r.Items[s] == null || r.Bodies[s] == null) continue;
+            int s = members[i];
+            if (r.Items[s] == null || r.Bodies[s] == null) continue;
+            int cs = r.Classes[s];
             var min = r.BroadMin[s];
             var max = r.BroadMax[s];
-            for (int k = 0; k < Levels; k++)
-            {
-                var grid = rest._grids[k];
-                if (grid.UsedCount == 0) continue;
-                int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
-                int x1 = grid.CellOf(max.X), y1 = grid.CellOf(max.Y), z1 = grid.CellOf(max.Z);
-                long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-                if (cells > grid.UsedCount)
-                {
-                    for (int u = 0; u < grid.UsedCount; u++)
-                    {
-                        grid.UsedCell(u, out long key, out int start, out int count);
-                        for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
-                    }
-                    continue;
-                }
-                for (int x = x0; x <= x1; x++)
-                    for (int y = y0; y <= y1; y++)
-                        for (int z = z0; z <= z1; z++)
-                        {
-                            long key = SpatialHash.Key(x, y, z);
-                            if (!grid.TryCell(key, out int start, out int count)) continue;
-                            for (int e = start; e < start + count; e++) TryPair(r, layers, pairs, s, grid.Entries[e].Slot, grid, key);
-                        }
-            }
+            for (int k = 0; k < Levels; k++) PairWithCells(rest._grids[k], r, layers, pairs, s, cs, min, max, walkUsedWhenWide: true);
             for (int h = 0; h < rest._huge.Count; h++)
             {
                 int b = rest._huge.Items[h];
-                if (r.Items[b] != null && Pretest(r, s, b) && Filter(r, layers, s, b)) { pairs.Add(s); pairs.Add(b); }
+                if (r.Items[b] != null && PairClass.Interact(layers, cs, r.Classes[b]) && Pretest(r, s, b) && Filter(r, layers, s, b)) { pairs.Add(s); pairs.Add(b); }
             }
+        }
+    }
+
+    /// <summary>Pairs collider <paramref name="s"/> with the entries of the grid's cells under its bounds, skipping runs of classes it cannot pair with.</summary>
+    private static void PairWithCells(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, int s, int cs, Vector3 min, Vector3 max, bool walkUsedWhenWide)
+    {
+        if (grid.UsedCount == 0) return;
+        int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
+        int x1 = grid.CellOf(max.X), y1 = grid.CellOf(max.Y), z1 = grid.CellOf(max.Z);
+        if (walkUsedWhenWide && (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > grid.UsedCount)
+        {
+            for (int u = 0; u < grid.UsedCount; u++)
+            {
+                grid.UsedCell(u, out long key, out int start, out int count);
+                PairWithCell(grid, r, layers, pairs, s, cs, key, start, start + count);
+            }
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    long key = SpatialHash.Key(x, y, z);
+                    if (grid.TryCell(key, out int start, out int count)) PairWithCell(grid, r, layers, pairs, s, cs, key, start, start + count);
+                }
+    }
+
+    private static void PairWithCell(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, int s, int cs, long key, int start, int end)
+    {
+        var entries = grid.Entries;
+        for (int e = start; e < end;)
+        {
+            int runEnd = entries[e].RunEnd;
+            if (PairClass.Interact(layers, cs, entries[e].Class))
+                for (; e < runEnd; e++) TryPair(r, layers, pairs, s, entries[e].Slot, grid, key);
+            e = runEnd;
         }
     }
 

@@ -16,11 +16,15 @@ internal sealed class ColliderRegistry
     public PhysicsBody?[] Bodies = new PhysicsBody?[64];
     public int[] Layers = new int[64];
     public bool[] Triggers = new bool[64];
+    /// <summary>The slot's pairing class (<see cref="PairClass"/>): layer, trigger flag and whether it has a body.</summary>
+    public byte[] Classes = new byte[64];
     /// <summary>True when the slot's body is dynamic (solid contacts push it).</summary>
     public bool[] OnDynamic = new bool[64];
     public int[] Stamps = new int[64];
     /// <summary>True while the slot sits in the broadphase's resting set (no body, unmoved for a while).</summary>
     public bool[] Resting = new bool[64];
+    /// <summary>True from registration until the broadphase is next sorted: the slot is in no grid yet.</summary>
+    public bool[] Fresh = new bool[64];
     /// <summary>Rebuilds in a row the slot's collider has not moved.</summary>
     public int[] StillFor = new int[64];
     private int _queryStamp;
@@ -46,9 +50,10 @@ internal sealed class ColliderRegistry
         Stamps[slot] = 0;
         Resting[slot] = false;
         StillFor[slot] = 0;
+        Fresh[slot] = true;
         c.Slot = slot;
         c.Serial = _nextSerial++;
-        c.BodyGeneration = -1;
+        c.BodyStale = true;
         c.ShapeDirty = true;
         Count++;
     }
@@ -69,7 +74,10 @@ internal sealed class ColliderRegistry
         Push(ref _released, ref _releasedCount, slot);
     }
 
-    /// <summary>Hands slots freed since the last rebuild back for reuse; call only when the broadphase is rebuilt.</summary>
+    /// <summary>Slots freed since the broadphase was last sorted.</summary>
+    public int ReleasedCount => _releasedCount;
+
+    /// <summary>Hands slots freed since the last sort back for reuse; call only when the broadphase is sorted.</summary>
     public void RecycleReleased()
     {
         for (int i = 0; i < _releasedCount; i++) Push(ref _free, ref _freeCount, _released[i]);
@@ -107,9 +115,11 @@ internal sealed class ColliderRegistry
         Array.Resize(ref Bodies, n);
         Array.Resize(ref Layers, n);
         Array.Resize(ref Triggers, n);
+        Array.Resize(ref Classes, n);
         Array.Resize(ref OnDynamic, n);
         Array.Resize(ref Stamps, n);
         Array.Resize(ref Resting, n);
         Array.Resize(ref StillFor, n);
+        Array.Resize(ref Fresh, n);
     }
 }

@@ -15,6 +15,9 @@ internal sealed class LayerMatrix
 
     public bool Collide(int a, int b) => ((_rows[a] >> b) & 1u) != 0;
 
+    /// <summary>The layers that meet <paramref name="a"/>, as a mask.</summary>
+    public uint Row(int a) => _rows[a];
+
     public void Set(int a, int b, bool collide)
     {
         Check(a); Check(b);

@@ -90,7 +90,7 @@ public sealed class PhysicsBody : Component
     internal Quaternion PendingRotation = Quaternion.Identity;
     internal bool HasPendingPosition, HasPendingRotation;
     internal int Index = -1;
-    internal List<int> ColliderSlots = new();
+    internal List<int> ColliderSlots = new(4); // room from the start: a body meets its colliders in play
     internal bool Dynamic => !_isKinematic;
     private PhysicsWorld? _physics;
 
@@ -116,7 +116,7 @@ public sealed class PhysicsBody : Component
 
     protected internal override void OnCloned(Component original)
     {
-        ColliderSlots = new List<int>();
+        ColliderSlots = new List<int>(4);
         Index = -1;
         HasPendingPosition = HasPendingRotation = false;
         PendingForce = Vector3.Zero;

@@ -6,6 +6,10 @@ namespace Skitter.Engine.Physics;
 /// <summary>The physics step itself and the trigger calls it sends.</summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Colliders that may leave (and newcomer looks probes may take) since the last sort before a probe sorts again.</summary>
+    private const int ProbeChurnLimit = 256;
+    private int _pendingLooks;
+
     protected internal override void BeginFrame() => _phase++;
 
     protected internal override void FixedStep()
@@ -13,7 +17,7 @@ public sealed partial class PhysicsWorld
         _phase++;
         float dt = World.Clock.FixedDeltaTime;
         _stepper.Integrate(_bodies, Gravity, dt);
-        Rebuild(dt);
+        Rebuild(dt, forStep: true);
         _stepper.Solve(_bodies, Registry, Broad, Layers, Gravity);
         if (ApplyLimits()) RefreshMovedShapes();
         _triggers.BeginStep();
@@ -44,18 +48,25 @@ public sealed partial class PhysicsWorld
         Pending.Clear();
     }
 
-    /// <summary>Brings every collider's volume and body up to date with the transforms as they are now and sorts what moved into the broadphase.</summary>
-    private void Rebuild(float dt)
+    /// <summary>
+    /// Brings every collider's volume and body up to date with the transforms as they are now and sorts
+    /// what moved into the broadphase. For a probe (<paramref name="forStep"/> false) colliders that only
+    /// came or went since the last sort leave the grids as they are: probes look at the newcomers one by
+    /// one and pass over the slots of those gone, so a swarm whose spiders die and multiply between steps
+    /// is sorted once a step, not again for the first wall probe of the next.
+    /// </summary>
+    private void Rebuild(float dt, bool forStep)
     {
         var r = Registry;
-        r.RecycleReleased();
-        Pending.Clear();
+        // Slots freed or taken since the last build change what the step's grids must hold; probes
+        // cope with newcomers by themselves until looking at them one by one costs more than a sort.
+        bool changed = forStep ? r.ReleasedCount + Pending.Count > 0 : r.ReleasedCount > ProbeChurnLimit || _pendingLooks > r.Count + ProbeChurnLimit;
         // What a scene load placed comes to rest with the load, not in a play frame half a second later.
         int activations = World.Scenes.Activations;
         bool settle = activations != _settledActivations;
         _settledActivations = activations;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ColliderSlots.Clear();
-        int gen = _bodyGeneration;
+        _movingSlots.Clear();
         for (int s = 0; s < r.HighWater; s++)
         {
             var c = r.Items[s];
@@ -68,47 +79,82 @@ public sealed partial class PhysicsWorld
                 c.PoseVersion = t.Version;
                 c.ShapeDirty = false;
             }
-            if (moved || c.BodyGeneration != gen)
+            // A body on the collider's own object stays the nearest wherever the object moves or is parented.
+            if (c.BodyStale || (moved && (c.Body == null || !ReferenceEquals(c.Body.SceneObject, c.SceneObject))))
             {
                 c.Body = FindBody(c);
-                c.BodyGeneration = gen;
+                c.BodyStale = false;
             }
             var body = c.Body;
-            r.Bodies[s] = body;
-            r.Layers[s] = c.SceneObject.Layer;
+            int layer = c.SceneObject.Layer;
             bool trigger = c.IsTrigger;
             if (r.Resting[s])
             {
-                if (!moved && body == null && r.Triggers[s] == trigger) continue;
+                if (!moved && body == null && r.Triggers[s] == trigger && r.Layers[s] == layer) continue;
                 r.Resting[s] = false;
                 r.RestingChanged = true;
             }
+            var cls = PairClass.Of(layer, trigger, body != null);
+            if (!r.Fresh[s]) changed |= moved | cls != r.Classes[s] | !ReferenceEquals(r.Bodies[s], body);
+            r.Bodies[s] = body;
+            r.Layers[s] = layer;
             r.Triggers[s] = trigger;
+            r.Classes[s] = cls;
             if (body != null || (moved && !settle)) r.StillFor[s] = 0;
             else if (settle || ++r.StillFor[s] >= Broadphase.RestAfter)
             {
                 r.Resting[s] = true;
                 r.RestingChanged = true;
             }
+            if (!r.Resting[s]) _movingSlots.Add(s);
             bool dynamic = body != null && body.Dynamic;
             r.OnDynamic[s] = dynamic;
-            ref var shape = ref r.Shapes[s];
-            if (dynamic)
+            if (dynamic) body!.ColliderSlots.Add(s);
+            r.BroadMin[s] = r.Shapes[s].Min;
+            r.BroadMax[s] = r.Shapes[s].Max;
+        }
+        // Bounds grown by a step's travel differ from a probe's; the grids must hold the same bounds as the arrays.
+        if (GrowPushedBodies(dt) && dt != _builtDt) changed = true;
+        _builtDt = dt;
+        _builtPhase = _phase;
+        _builtLayerChanges = World.LayerChanges;
+        _classesStale = false;
+        // Nothing in the grids moved or changed class: they still hold (a probe's rebuild after a step).
+        if (!changed && !r.RestingChanged) return;
+        r.RecycleReleased();
+        for (int i = 0; i < Pending.Count; i++) r.Fresh[Pending.Items[i]] = false;
+        Pending.Clear();
+        _pendingLooks = 0;
+        Broad.Build(r, ref _movingSlots);
+    }
+
+    /// <summary>
+    /// A dynamic body with a solid collider is pushed out of what it meets after the broadphase saw it:
+    /// its colliders' bounds are grown by this step's travel, so the push stays inside them. Bodies of
+    /// triggers alone (bullets) are never pushed and keep their exact bounds.
+    /// </summary>
+    /// <returns>True when some body's bounds grew by more than the constant margin (it moves).</returns>
+    private bool GrowPushedBodies(float dt)
+    {
+        var r = Registry;
+        bool travelled = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var own = b.ColliderSlots;
+            bool solid = false;
+            for (int k = 0; k < own.Count && !solid; k++) solid = !r.Triggers[own[k]];
+            if (!solid) continue;
+            float travel = b.Velocity.Length();
+            travelled |= travel > 0f;
+            var grow = new Vector3(travel * dt + 0.01f);
+            for (int k = 0; k < own.Count; k++)
             {
-                // Grown by this step's travel, so the push out of the ground stays inside what the broadphase saw.
-                var grow = new Vector3(body!.Velocity.Length() * dt + 0.01f);
-                r.BroadMin[s] = shape.Min - grow;
-                r.BroadMax[s] = shape.Max + grow;
-                body.ColliderSlots.Add(s);
-            }
-            else
-            {
-                r.BroadMin[s] = shape.Min;
-                r.BroadMax[s] = shape.Max;
+                r.BroadMin[own[k]] -= grow;
+                r.BroadMax[own[k]] += grow;
             }
         }
-        Broad.Build(r);
-        _builtPhase = _phase;
+        return travelled;
     }
 
     private void RefreshMovedShapes()

@@ -25,8 +25,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<LocalXRangeConstraint> _limits = new();
     private readonly IntList _pairs = new();
+    private IntList _movingSlots = new();
     private readonly ProbeRunner _probes;
-    private int _bodyGeneration;
+    private int _builtLayerChanges;
+    private float _builtDt;
+    private bool _classesStale;
     private int _phase;
     private int _builtPhase = -1;
     private int _settledActivations;
@@ -87,12 +90,17 @@ public sealed partial class PhysicsWorld : WorldSystem
         => _probes.OverlapSphere(center, radius, results, layerMask, includeTriggers);
 
     /// <summary>Makes probes see every collider where its transform is right now.</summary>
-    public void SyncTransforms() => Rebuild(0f);
+    public void SyncTransforms() => Rebuild(0f, forStep: false);
 
     internal void EnsureFreshForProbe()
     {
-        if (_builtPhase != _phase) Rebuild(0f);
+        // Probes skip whole runs of colliders by the layer and trigger flag the grids hold, so those must be current.
+        if (_builtPhase != _phase || _classesStale || _builtLayerChanges != World.LayerChanges || _pendingLooks > Registry.Count + ProbeChurnLimit) Rebuild(0f, forStep: false);
+        _pendingLooks += Pending.Count;
     }
+
+    /// <summary>A registered collider's trigger flag changed: the next probe sorts it again.</summary>
+    internal void NoteClassChange() => _classesStale = true;
 
     // ---- registration ------------------------------------------------------------------------------
 
@@ -115,7 +123,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (OwnsBody(b) || b.DestroyQueued || b.SceneObject.DestroyRequested) return;
         b.Index = _bodies.Count;
         _bodies.Add(b);
-        _bodyGeneration++;
+        MarkBodyStale(b.Transform);
     }
 
     internal void RemoveBody(PhysicsBody b)
@@ -128,7 +136,17 @@ public sealed partial class PhysicsWorld : WorldSystem
         _bodies.RemoveAt(last);
         b.Index = -1;
         b.ColliderSlots.Clear();
-        _bodyGeneration++;
+        MarkBodyStale(b.Transform);
+    }
+
+    /// <summary>A body came or went: only the colliders at or under its object can belong to another body now.</summary>
+    private static void MarkBodyStale(Transform t)
+    {
+        var comps = t.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c) c.BodyStale = true;
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkBodyStale(children[i]);
     }
 
     internal void AddLimit(LocalXRangeConstraint c) { if (!_limits.Contains(c)) _limits.Add(c); }

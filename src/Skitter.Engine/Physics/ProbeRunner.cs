@@ -18,7 +18,7 @@ internal sealed class ProbeRunner
         if (!Prepare(ref direction, maxDistance)) return false;
         var r = _world.Registry;
         var v = new NearestRay { R = r, Origin = origin, Dir = direction, Best = maxDistance, Mask = mask, Triggers = triggers, Slot = -1 };
-        _world.Broad.VisitRay(r, origin, direction, maxDistance, ref v);
+        _world.Broad.VisitRay(r, origin, direction, maxDistance, ref v, ClassMask.Probe(mask, triggers));
         VisitPending(ref v);
         if (v.Slot < 0) return false;
         hit = new RaycastHit(origin + direction * v.Best, v.Normal, v.Best, r.Items[v.Slot]!);
@@ -32,7 +32,7 @@ internal sealed class ProbeRunner
         if (!Prepare(ref direction, maxDistance)) return 0;
         var r = _world.Registry;
         var v = new AllRay { R = r, Origin = origin, Dir = direction, Max = maxDistance, Mask = mask, Triggers = triggers, Results = results };
-        _world.Broad.VisitRay(r, origin, direction, maxDistance, ref v);
+        _world.Broad.VisitRay(r, origin, direction, maxDistance, ref v, ClassMask.Probe(mask, triggers));
         VisitPending(ref v);
         results.Sort(ByDistance);
         return results.Count;
@@ -53,6 +53,7 @@ internal sealed class ProbeRunner
         // Sweep in short pieces so a long cast looks at the cells along its path, not a box around all of it.
         float chunk = MathF.Max(4f * broad.BaseCell, radius * 2f);
         int stamp = broad.BeginSharedQuery(r);
+        var wanted = ClassMask.Probe(mask, triggers);
         for (float a = 0f; ; a += chunk)
         {
             if (v.Slot >= 0 && a > v.Best) break;
@@ -60,7 +61,7 @@ internal sealed class ProbeRunner
             var p0 = origin + direction * a;
             var p1 = origin + direction * b;
             _near.Clear();
-            broad.Query(r, Vector3.Min(p0, p1) - grow, Vector3.Max(p0, p1) + grow, _near, stamp);
+            broad.Query(r, Vector3.Min(p0, p1) - grow, Vector3.Max(p0, p1) + grow, _near, stamp, wanted);
             for (int i = 0; i < _near.Count; i++) v.Visit(_near.Items[i]);
             if (b >= length) break;
         }
@@ -79,7 +80,7 @@ internal sealed class ProbeRunner
         var r = _world.Registry;
         var probe = ColliderShape.Round(center, center, radius);
         _near.Clear();
-        _world.Broad.Query(r, probe.Min, probe.Max, _near);
+        _world.Broad.Query(r, probe.Min, probe.Max, _near, ClassMask.Probe(mask, triggers));
         var pending = _world.Pending;
         for (int i = 0; i < pending.Count; i++) { RefreshPending(pending.Items[i]); _near.Add(pending.Items[i]); }
         for (int i = 0; i < _near.Count; i++)

@@ -4,8 +4,9 @@ namespace Skitter.Engine.Physics;
 
 /// <summary>
 /// A uniform grid of cubic cells in an open-addressed hash table, rebuilt each step. After
-/// <see cref="Pack"/>, each cell's colliders lie side by side with their bounds and trigger flags,
-/// so the pair search reads memory in order. Stamps mark the live table slots, so emptying the grid
+/// <see cref="Pack"/>, each cell's colliders lie side by side with their bounds and pairing classes,
+/// in runs of one class (when inserted in class order), so the pair search reads memory in order and
+/// steps over a run it has no use for in one jump. Stamps mark the live table slots, so emptying the grid
 /// costs nothing however large its table has grown.
 /// </summary>
 internal sealed class SpatialHash
@@ -22,7 +23,9 @@ internal sealed class SpatialHash
     {
         public Vector3 Min, Max;
         public int Slot;
-        public bool Trigger;
+        /// <summary>Index just past the last entry of this cell with the same class.</summary>
+        public int RunEnd;
+        public int Class;
     }
 
     private Cell[] _cells = new Cell[256];
@@ -122,7 +125,17 @@ internal sealed class SpatialHash
             entry.Slot = s;
             entry.Min = r.BroadMin[s];
             entry.Max = r.BroadMax[s];
-            entry.Trigger = r.Triggers[s];
+            entry.Class = r.Classes[s];
+        }
+        for (int u = 0; u < UsedCount; u++)
+        {
+            ref var cell = ref _cells[_used[u]];
+            int end = cell.Start + cell.Count, runEnd = end;
+            for (int e = end - 1; e >= cell.Start; e--)
+            {
+                if (e + 1 < end && Entries[e].Class != Entries[e + 1].Class) runEnd = e + 1;
+                Entries[e].RunEnd = runEnd;
+            }
         }
     }
 

@@ -18,10 +18,14 @@ public sealed class RoutineScheduler
 
     public int RunningCount => _running.Count;
 
+    /// <summary>Routines started so far (each is a new handle and iterator: a frame that starts one allocates them).</summary>
+    public long Started { get; private set; }
+
     /// <summary>Starts a routine owned by <paramref name="owner"/>; null owner makes a world routine that only stops when told.</summary>
     public Routine Start(Behaviour? owner, IEnumerator body, string? name)
     {
         ArgumentNullException.ThrowIfNull(body);
+        Started++;
         var r = new Routine(owner, name);
         if (owner != null && (!owner.IsAlive || owner.SceneObject.DestroyRequested))
         {

@@ -37,6 +37,12 @@ public sealed class SceneManager
     /// <summary>Scenes activated so far: a host tells load frames from play frames by watching it change.</summary>
     public int Activations { get; private set; }
 
+    /// <summary>Levels built inside a running scene (the free-play town): a host counts each as a load, like an activation.</summary>
+    public int LevelBuilds { get; private set; }
+
+    /// <summary>Says that this frame builds a whole level inside the running scene, so hosts count it as a load.</summary>
+    public void MarkLevelBuilt() => LevelBuilds++;
+
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<Scene>? SceneLoaded;
 

@@ -72,6 +72,7 @@ public sealed partial class TweenSystem
     /// <summary>Registers a tween built by a shortcut; the shortcut names the kind and target for messages.</summary>
     internal T Add<T>(T tween) where T : Tween
     {
+        Created++;
         Register(tween);
         return tween;
     }

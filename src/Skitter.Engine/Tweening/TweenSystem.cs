@@ -21,6 +21,9 @@ public sealed partial class TweenSystem : WorldSystem
     /// <summary>After the other systems of a phase, so a physics step has moved bodies before tweens read them.</summary>
     public override int Order => 100;
 
+    /// <summary>Tweens and delayed calls made so far (each is a new handle: a frame that makes one allocates it).</summary>
+    public long Created { get; private set; }
+
     /// <summary>Tweens and delayed calls still held (playing, paused, or kept after completing).</summary>
     public int ActiveCount => _frameTweens.Count + _physicsTweens.Count;
 

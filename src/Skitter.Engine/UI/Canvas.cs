@@ -106,7 +106,22 @@ public sealed class Canvas : UIRect
         }
     }
 
+    /// <summary>Takes canvas points into the world (the inverse of <see cref="CanvasFromWorld"/>).</summary>
+    internal Matrix4x4 WorldFromCanvas
+    {
+        get
+        {
+            Refresh();
+            if (ParentRectRaw == null && RenderMode == CanvasRenderMode.ScreenSpaceOverlay) return Matrix4x4.Identity;
+            var s = ResolvedSize;
+            return Matrix4x4.CreateTranslation(-Pivot.X * s.X, -Pivot.Y * s.Y, 0f) * Transform.LocalToWorld;
+        }
+    }
+
     internal int Sequence { get; set; }
+
+    /// <summary>Bumped each time elements of this canvas are redone in place in the draw list.</summary>
+    internal int WalkEdits;
 
     private Canvas RequireScreen()
     {
@@ -117,10 +132,11 @@ public sealed class Canvas : UIRect
 
     private protected override void Resolve(bool reparented)
     {
-        if (ParentRectRaw != null) { _scale = 1f; base.Resolve(reparented); return; }
+        if (ParentRectRaw != null) { _scale = 1f; Transform.UIPlacementOnly = false; base.Resolve(reparented); return; }
         MarkTracked();
         Synced = true;
         AnchorReference = Vector2.Zero;
+        Transform.UIPlacementOnly = RenderMode == CanvasRenderMode.WorldSpace;
         if (RenderMode == CanvasRenderMode.WorldSpace)
         {
             _scale = 1f;
@@ -154,6 +170,7 @@ public sealed class Canvas : UIRect
         if (!_registered) return;
         _registered = false;
         World.GetSystem<UISystem>().RemoveCanvas(this);
+        Transform.UIPlacementOnly = false;
     }
 
     protected internal override void OnCloned(Component original)

@@ -6,9 +6,11 @@ namespace Skitter.Engine.UI;
 
 /// <summary>
 /// Keeps the floating labels of the draw list from overlapping (see <see cref="FloatingLabel"/>).
-/// The UI system records where each label's items sit in the list while building it, then calls
-/// <see cref="Resolve"/>, which measures each label on screen, places them in order and drops the
-/// items of the ones that would cover another. Allocates nothing once its lists have grown.
+/// The UI system records where each label's items sit in its walk while building it; then each
+/// frame <see cref="Layout"/> measures each label on screen against the camera as it stands,
+/// places them in order and marks the ones that would cover another, and <see cref="Fill"/> copies
+/// the walk into the draw list without the marked labels' items. Allocates nothing once its lists
+/// have grown.
 /// </summary>
 internal sealed class FloatingLabelLayout
 {
@@ -17,7 +19,11 @@ internal sealed class FloatingLabelLayout
         public FloatingLabel Label;
         public int Start, Count;
         public Rect2D Screen;
-        public bool Visible;
+        public bool Visible, Drawn;
+        // What the last measure saw: it holds while neither the view, the canvas nor its items changed.
+        public bool Measured, Fits;
+        public int CanvasVersion, CanvasEdits, Priority;
+        public float Margin;
     }
 
     private readonly List<Entry> _entries = new();
@@ -25,27 +31,76 @@ internal sealed class FloatingLabelLayout
     private readonly List<Rect2D> _placed = new();
     private readonly Comparison<int> _byPlacement;
     private readonly Vector3[] _corners = new Vector3[4];
+    private bool _fresh;
+    private Camera? _viewCamera;
+    private ScreenProjection _view;
 
     public FloatingLabelLayout() => _byPlacement = ByPlacement;
 
-    public void Clear() => _entries.Clear();
+    /// <summary>True while the walk holds floating labels.</summary>
+    public bool Any => _entries.Count > 0;
+
+    /// <summary>True when the last layout left any label out.</summary>
+    public bool Dropping { get; private set; }
+
+    /// <summary>Forgets the labels of the last walk (a new walk records its own).</summary>
+    public void Clear()
+    {
+        _entries.Clear();
+        _fresh = true;
+        Dropping = false;
+    }
 
     public void Record(FloatingLabel label, int start, int count)
     {
         if (count > 0) _entries.Add(new Entry { Label = label, Start = start, Count = count });
     }
 
-    /// <summary>Lays the recorded labels out and drops the covered ones; true when there were any.</summary>
-    public bool Resolve(World world, List<UIDrawItem> items)
+    /// <summary>Lays the recorded labels out against the camera; true when the set of labels drawn changed.</summary>
+    public bool Layout(World world, List<UIDrawItem> walk)
     {
-        if (_entries.Count == 0) return false;
+        bool changed = _fresh;
+        _fresh = false;
+        if (_entries.Count == 0) return changed;
         var camera = Camera.GetMain(world);
         double now = world.Clock.RealTime;
+        var view = camera != null ? new ScreenProjection(camera) : default;
+        bool sameView = ReferenceEquals(camera, _viewCamera) && view == _view;
+        _viewCamera = camera;
+        _view = view;
+        bool moved = false;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            var canvas = walk[e.Start].Canvas;
+            var label = e.Label;
+            int version = canvas.Transform.Version;
+            if (!sameView || !e.Measured || e.CanvasVersion != version || e.CanvasEdits != canvas.WalkEdits)
+            {
+                e.Fits = camera != null && Measure(view, camera.NearClip, walk, ref e);
+                e.Measured = true;
+                e.CanvasVersion = version;
+                e.CanvasEdits = canvas.WalkEdits;
+                moved = true;
+            }
+            if (e.Priority != label.Priority || e.Margin != label.Margin) moved = true;
+            e.Priority = label.Priority;
+            e.Margin = label.Margin;
+            _entries[i] = e;
+        }
+        // Nothing moved on screen: the placement stands as it was; only the fades go on.
+        if (!moved)
+        {
+            for (int i = 0; i < _entries.Count; i++)
+                if (_entries[i].Drawn) Fade(_entries[i].Label, now);
+            return changed;
+        }
+
         _order.Clear();
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            e.Visible = camera != null && Measure(camera, items, ref e);
+            e.Visible = e.Fits;
             _entries[i] = e;
             if (e.Visible) _order.Add(i);
             else Hide(e.Label);
@@ -53,6 +108,7 @@ internal sealed class FloatingLabelLayout
         _order.Sort(_byPlacement);
 
         _placed.Clear();
+        bool dropping = false;
         for (int k = 0; k < _order.Count; k++)
         {
             var e = _entries[_order[k]];
@@ -71,22 +127,42 @@ internal sealed class FloatingLabelLayout
             _placed.Add(rect);
             if (double.IsNaN(label.ClearSince)) label.ClearSince = label.Shown || label.FadeInSeconds <= 0f ? now - label.FadeInSeconds : now;
             label.Shown = true;
-            label.Opacity = label.FadeInSeconds <= 0f ? 1f : MathEx.Clamp01((float)((now - label.ClearSince) / label.FadeInSeconds));
+            Fade(label, now);
         }
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            dropping |= !e.Visible;
+            if (e.Visible == e.Drawn) continue;
+            changed = true;
+            e.Drawn = e.Visible;
+            _entries[i] = e;
+        }
+        Dropping = dropping;
+        return changed;
+    }
 
-        // Drop the items of the labels left out, keeping the order of everything else.
-        int write = 0, entry = 0;
+    /// <summary>
+    /// Copies <paramref name="walk"/> into <paramref name="items"/> without the items of the labels left
+    /// out, keeping the order of everything else; <paramref name="slots"/> says where each walk item went (−1: left out).
+    /// </summary>
+    public void Fill(List<UIDrawItem> walk, List<UIDrawItem> items, int[] slots)
+    {
+        items.Clear();
         SortEntriesByStart();
-        for (int read = 0; read < items.Count; read++)
+        int entry = 0;
+        for (int read = 0; read < walk.Count; read++)
         {
             while (entry < _entries.Count && read >= _entries[entry].Start + _entries[entry].Count) entry++;
             bool dropped = entry < _entries.Count && read >= _entries[entry].Start && !_entries[entry].Visible;
-            if (!dropped) items[write++] = items[read];
+            if (dropped) { slots[read] = -1; continue; }
+            slots[read] = items.Count;
+            items.Add(walk[read]);
         }
-        if (write < items.Count) items.RemoveRange(write, items.Count - write);
-        _entries.Clear();
-        return true;
     }
+
+    private static void Fade(FloatingLabel label, double now) =>
+        label.Opacity = label.FadeInSeconds <= 0f ? 1f : MathEx.Clamp01((float)((now - label.ClearSince) / label.FadeInSeconds));
 
     private static void Hide(FloatingLabel label)
     {
@@ -116,19 +192,20 @@ internal sealed class FloatingLabelLayout
     }
 
     /// <summary>The screen box of the label's drawn items; false when it is behind the camera or off screen.</summary>
-    private bool Measure(Camera camera, List<UIDrawItem> items, ref Entry e)
+    private bool Measure(in ScreenProjection view, float nearClip, List<UIDrawItem> walk, ref Entry e)
     {
-        var canvas = items[e.Start].Canvas;
+        var canvas = walk[e.Start].Canvas;
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
         for (int i = e.Start; i < e.Start + e.Count; i++)
         {
-            if (items[i].Graphic == null) continue;
-            var b = items[i].Bounds;
+            var item = walk[i];
+            if (item.Graphic == null) continue;
+            var b = item.Bounds;
             xMin = MathF.Min(xMin, b.X); yMin = MathF.Min(yMin, b.Y);
             xMax = MathF.Max(xMax, b.XMax); yMax = MathF.Max(yMax, b.YMax);
         }
         if (xMin > xMax) return false;
-        Matrix4x4.Invert(canvas.CanvasFromWorld, out var toWorld);
+        var toWorld = canvas.WorldFromCanvas;
         _corners[0] = Vector3.Transform(new Vector3(xMin, yMin, 0f), toWorld);
         _corners[1] = Vector3.Transform(new Vector3(xMax, yMin, 0f), toWorld);
         _corners[2] = Vector3.Transform(new Vector3(xMin, yMax, 0f), toWorld);
@@ -136,13 +213,13 @@ internal sealed class FloatingLabelLayout
         float sxMin = float.MaxValue, syMin = float.MaxValue, sxMax = float.MinValue, syMax = float.MinValue, depth = 0f;
         for (int i = 0; i < 4; i++)
         {
-            var s = camera.WorldToScreenPoint(_corners[i]);
-            if (!(s.Z > camera.NearClip) || !float.IsFinite(s.X) || !float.IsFinite(s.Y)) return false;
+            var s = view.ToScreen(_corners[i]);
+            if (!(s.Z > nearClip) || !float.IsFinite(s.X) || !float.IsFinite(s.Y)) return false;
             sxMin = MathF.Min(sxMin, s.X); syMin = MathF.Min(syMin, s.Y);
             sxMax = MathF.Max(sxMax, s.X); syMax = MathF.Max(syMax, s.Y);
             depth += s.Z * 0.25f;
         }
-        if (sxMax < 0f || syMax < 0f || sxMin > camera.PixelWidth || syMin > camera.PixelHeight) return false;
+        if (sxMax < 0f || syMax < 0f || sxMin > view.Width || syMin > view.Height) return false;
         e.Screen = new Rect2D(sxMin, syMin, sxMax - sxMin, syMax - syMin);
         e.Label.Depth = depth;
         return true;

@@ -91,7 +91,8 @@ public partial class UIRect
     {
         Refresh();
         if (field == value) return;
-        World.UIChanged();
+        // The layout below moves every transform it touches; the walk redoes this element's own rectangle.
+        World.UIReshaped(Transform);
         var oldSize = ResolvedSize;
         var oldPivot = _pivot;
         field = value;

@@ -30,6 +30,12 @@ public partial class UIRect : Component
     private PointerReceiver? _receiver;
     private ScrollView? _scroll;
 
+    // Where the last draw-list walk met this element, so a move can be redone in place (see UISystem).
+    internal int WalkBuild = -1, WalkStart, WalkEnd, WalkDepth;
+    internal Canvas? WalkCanvas;
+    internal Rect2D WalkClip;
+    internal bool WalkHasClip;
+
     /// <summary>Lower-left anchor as a fraction of the parent rectangle (0..1 each axis).</summary>
     public Vector2 AnchorMin { get => _anchorMin; set => Change(ref _anchorMin, value); }
 
@@ -132,5 +138,7 @@ public partial class UIRect : Component
     {
         _cachedCount = -1;
         _cachedLast = null;
+        WalkBuild = -1;
+        WalkCanvas = null;
     }
 }

@@ -12,26 +12,35 @@ public readonly record struct UIHit(UIRect Element, PointerReceiver? Receiver);
 /// behaviour updates, it refreshes the layout, hit-tests the primary pointer and delivers pointer
 /// down / up / click / hover and scroll drags, so a touch panel knows it was pressed by the time the
 /// game reads the pointer. After the late updates it checks the 2D trigger areas. At the end of the
-/// frame it rebuilds <see cref="DrawList"/> for the host. Both rebuilds happen only when something the
-/// list depends on changed (a UI element moved, resized, shown, hidden, switched or reordered, the
-/// window resized, or a scroll view or a floating label is on screen), so a still screen costs no walk. Draw order: canvases by sort order, then
-/// each tree depth-first with later siblings on top; the hit test walks the same list from the top.
+/// frame it brings <see cref="DrawList"/> up to date for the host. The list is walked again only
+/// when its shape may have changed (an element resized, shown, hidden, switched, added or reordered,
+/// the window resized, or a scroll view on screen); an element that only moved (a pulse, a coin in
+/// flight) has its own items redone in place, and floating labels are laid out against the camera
+/// each frame without a walk, so a still screen costs nothing and a moving one little. Draw order:
+/// canvases by sort order, then each tree depth-first with later siblings on top; the hit test walks
+/// the same list from the top.
 /// </summary>
 public sealed partial class UISystem : WorldSystem
 {
     private readonly List<Canvas> _canvases = new();
+    // Everything the walk found, floating labels left out or not; the draw list is this one while no label is left out.
+    private readonly List<UIDrawItem> _walk = new();
     private readonly List<UIDrawItem> _items = new();
+    private int[] _slots = Array.Empty<int>();
     private readonly FloatingLabelLayout _labels = new();
     private InputSystem _input = null!;
     private int _canvasSequence;
-    private int _builtStamp = -1, _builtWidth, _builtHeight;
-    private bool _sawScrollView, _sawFloatingLabel;
+    private int _builtStamp = -1, _builtWidth, _builtHeight, _build;
+    private bool _sawScrollView;
+    // Where the walk writes: appending during a rebuild, over an element's own stretch when redoing a move.
+    private int _cursor, _cursorEnd = int.MaxValue;
+    private bool _misfit;
 
     /// <summary>Just after the input system.</summary>
     public override int Order => -900;
 
-    /// <summary>Visible elements in draw order (bottom first), rebuilt each frame; the host draws these.</summary>
-    public IReadOnlyList<UIDrawItem> DrawList => _items;
+    /// <summary>Visible elements in draw order (bottom first), kept up to date each frame; the host draws these.</summary>
+    public IReadOnlyList<UIDrawItem> DrawList => _labels.Dropping ? _items : _walk;
 
     internal TriggerAreaTracker Triggers { get; private set; } = null!;
 
@@ -48,27 +57,41 @@ public sealed partial class UISystem : WorldSystem
 
     protected internal override void BeginFrame()
     {
-        RebuildIfChanged();
+        UpdateDrawList();
         DispatchPointer();
     }
 
     protected internal override void LateUpdate() => Triggers.Step();
 
-    protected internal override void EndFrame() => RebuildIfChanged();
+    protected internal override void EndFrame() => UpdateDrawList();
 
-    /// <summary>How many times the draw list has been built (for tests and benchmarks).</summary>
+    /// <summary>How many times the draw list has been walked whole (for tests and benchmarks).</summary>
     public int Rebuilds { get; private set; }
 
-    private void RebuildIfChanged()
+    /// <summary>How many times moved elements were redone in place instead (for tests and benchmarks).</summary>
+    public int MoveUpdates { get; private set; }
+
+    private void UpdateDrawList()
     {
         var screen = World.Screen;
-        if (World.UIStamp == _builtStamp && screen.Width == _builtWidth && screen.Height == _builtHeight && !_sawScrollView && !_sawFloatingLabel) return;
-        Rebuild();
+        if (World.UIStamp != _builtStamp || screen.Width != _builtWidth || screen.Height != _builtHeight || _sawScrollView)
+        {
+            Rebuild();
+            return;
+        }
+        if (World.UIMovedList.Count > 0 && !RedoMoves())
+        {
+            Rebuild();
+            return;
+        }
+        if (_labels.Any && _labels.Layout(World, _walk)) FillDrawList();
     }
 
     protected internal override void Shutdown()
     {
+        _walk.Clear();
         _items.Clear();
+        _labels.Clear();
         _canvases.Clear();
         ReleasePointerState();
     }
@@ -90,8 +113,12 @@ public sealed partial class UISystem : WorldSystem
     public void Rebuild()
     {
         Rebuilds++;
+        _build++;
         _sawScrollView = false;
-        _items.Clear();
+        _walk.Clear();
+        _labels.Clear();
+        _cursor = 0;
+        _cursorEnd = int.MaxValue;
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -100,22 +127,69 @@ public sealed partial class UISystem : WorldSystem
             c.Refresh();
             if (c.ParentRectRaw != null) continue;
             var toCanvas = c.CanvasFromWorld;
-            int start = _items.Count;
+            int start = _walk.Count;
             Visit(c, c, toCanvas, toCanvas.IsIdentity, default, false, 0);
             if (c.RenderMode == CanvasRenderMode.WorldSpace && c.FloatingLabel is { } label && label.IsActiveAndEnabled)
-                _labels.Record(label, start, _items.Count - start);
+                _labels.Record(label, start, _walk.Count - start);
         }
-        // Floating labels are laid out against the camera, which moves without touching the UI.
-        _sawFloatingLabel = _labels.Resolve(World, _items);
+        _labels.Layout(World, _walk);
+        FillDrawList();
         // What the walk itself wrote into transforms is already in the list.
+        World.UIMovesTaken();
         _builtStamp = World.UIStamp;
         _builtWidth = World.Screen.Width;
         _builtHeight = World.Screen.Height;
     }
 
+    private void FillDrawList()
+    {
+        if (!_labels.Dropping) { _items.Clear(); return; }
+        if (_slots.Length < _walk.Count) _slots = new int[Math.Max(_walk.Count, 2 * _slots.Length)];
+        _labels.Fill(_walk, _items, _slots);
+    }
+
+    // Walks again, over their own stretch of the list, the elements that moved since the last update;
+    // false when the list's shape turned out to differ (then it is rebuilt whole).
+    private bool RedoMoves()
+    {
+        MoveUpdates++;
+        var moved = World.UIMovedList;
+        // A layout pass may move more elements; those are listed and walked too, within reason.
+        int budget = 4 * moved.Count + 16;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            if (--budget < 0) return false;
+            var o = moved[i].SceneObject;
+            if (!o.IsAlive) continue;
+            var r = o.GetComponent<UIRect>();
+            // Not met by the last walk: not under a shown canvas, so it draws nothing.
+            if (r == null || r.WalkBuild != _build) continue;
+            var canvas = r.WalkCanvas!;
+            if (!canvas.IsAlive) return false;
+            canvas.WalkEdits++;
+            if (r.WalkDepth == 0) r.Refresh();
+            else r.ParentRectRaw?.Refresh();
+            var toCanvas = canvas.CanvasFromWorld;
+            _cursor = r.WalkStart;
+            _cursorEnd = r.WalkEnd;
+            _misfit = false;
+            Visit(r, canvas, toCanvas, toCanvas.IsIdentity, r.WalkClip, r.WalkHasClip, r.WalkDepth);
+            if (_misfit || _cursor != _cursorEnd) return false;
+        }
+        _cursorEnd = int.MaxValue;
+        World.UIMovesTaken();
+        return World.UIStamp == _builtStamp;
+    }
+
     private void Visit(UIRect r, Canvas canvas, in Matrix4x4 toCanvas, bool identity, Rect2D clip, bool hasClip, int depth)
     {
         if (depth > 0) r.RefreshUnderFreshParent();
+        r.WalkBuild = _build;
+        r.WalkStart = _cursor;
+        r.WalkDepth = depth;
+        r.WalkCanvas = canvas;
+        r.WalkClip = clip;
+        r.WalkHasClip = hasClip;
         var scroll = r.CachedScrollView;
         if (scroll != null && scroll.IsActiveAndEnabled)
         {
@@ -129,8 +203,7 @@ public sealed partial class UISystem : WorldSystem
         if (g != null && !g.IsActiveAndEnabled) g = null;
         var rec = r.CachedReceiver;
         if (rec != null && !rec.IsActiveAndEnabled) rec = null;
-        if (g != null || rec != null)
-            _items.Add(new UIDrawItem(r, canvas, g, rec, bounds, center, size, rotation, clip, hasClip, depth));
+        if (g != null || rec != null) Put(new UIDrawItem(r, canvas, g, rec, bounds, center, size, rotation, clip, hasClip, depth));
         if (r.ClipChildren)
         {
             clip = hasClip ? clip.Intersect(bounds) : bounds;
@@ -144,6 +217,16 @@ public sealed partial class UISystem : WorldSystem
             var child = o.GetComponent<UIRect>();
             if (child != null) Visit(child, canvas, toCanvas, identity, clip, hasClip, depth + 1);
         }
+        r.WalkEnd = _cursor;
+    }
+
+    private void Put(in UIDrawItem item)
+    {
+        int at = _cursor++;
+        if (at == _walk.Count && _cursorEnd == int.MaxValue) { _walk.Add(item); return; }
+        if (at >= _cursorEnd || !ReferenceEquals(_walk[at].Element, item.Element)) { _misfit = true; return; }
+        _walk[at] = item;
+        if (_labels.Dropping && _slots[at] >= 0) _items[_slots[at]] = item;
     }
 
     private void SortCanvases()
@@ -167,9 +250,10 @@ public sealed partial class UISystem : WorldSystem
     /// </summary>
     public bool Raycast(Vector2 screenPixel, out UIHit hit)
     {
-        for (int i = _items.Count - 1; i >= 0; i--)
+        var items = _labels.Dropping ? _items : _walk;
+        for (int i = items.Count - 1; i >= 0; i--)
         {
-            var it = _items[i];
+            var it = items[i];
             var canvas = it.Canvas;
             if (canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay) continue;
             bool stops = (it.Graphic != null && it.Graphic.RaycastTarget) || it.Receiver != null;

@@ -48,15 +48,16 @@ public class SceneCatalogTests
     }
 
     [Fact]
-    public void The_default_showcase_has_its_renderer_pieces_its_interface_and_its_music_and_chimes()
+    public void The_default_showcase_has_its_gallery_its_legend_and_its_music_and_chimes()
     {
         using var host = new HeadlessHost();
+        Skitter.Content.GameContent.Install(host.World);
         SceneCatalog.CreateDefault().InstallInto(host.World);
         host.World.Scenes.LoadScene(ShowcaseScene.Name);
         host.Frame();
         Assert.Equal(ShowcaseScene.Name, host.World.Scenes.ActiveScene.Name);
         Assert.NotEmpty(host.World.FindObjectsOfType<MeshRenderer>());
-        Assert.NotNull(host.UI.Find("StatusLabel"));
+        Assert.NotNull(host.UI.Find(Skitter.Content.Scenes.Gallery.GalleryLegend.SectionName));
         host.Seconds(1.5f);
         var tune = host.Sounds.LastPlay("BackgroundMusic");
         Assert.True(tune is { Loop: true, Group: AudioGroup.Music, OneShot: false });

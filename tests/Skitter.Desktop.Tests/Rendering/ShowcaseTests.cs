@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Skitter.Content;
 using Skitter.Content.Scenes;
+using Skitter.Content.Scenes.Gallery;
 using Skitter.Desktop.Rendering.World3D;
 using Skitter.Desktop.Tests.Support;
 using Skitter.Engine.Hosting;
@@ -19,31 +21,35 @@ public class ShowcaseTests
         _output = output;
     }
 
-    /// <summary>Where the showcase picture is written: the test output folder.</summary>
-    public static string ScreenshotPath => Path.Combine(AppContext.BaseDirectory, "screenshots", "showcase.png");
+    /// <summary>Where the gallery's section pictures are written: the test output folder.</summary>
+    public static string SectionPath(int section) => Path.Combine(AppContext.BaseDirectory, "screenshots", $"gallery-{section:00}.png");
 
     [DisplayFact]
-    public void ShowcaseDrawsEveryKindOfThingAndSavesAPicture()
+    public void Every_section_of_the_gallery_draws_its_things_and_their_names()
     {
         using var host = new HeadlessHost(seed: 11);
         host.World.Screen.Resize(540, 960);
+        GameContent.Install(host.World);
         host.LoadScene(ShowcaseScene.Recipe);
-        host.Seconds(1.5f);
-        Assert.Equal(0, host.World.ErrorCount);
-
+        host.Seconds(0.5f);
+        var tour = host.World.FindObjectOfType<GalleryTour>()!;
         using var renderer = _window.NewRenderer();
-        var frame = _window.Render(host.World, 540, 960, renderer);
-        frame.SavePng(ScreenshotPath);
-        _output.WriteLine($"showcase picture: {ScreenshotPath}");
+        for (int section = 0; section < GallerySections.All.Count; section++)
+        {
+            tour.GoTo(section);
+            host.Seconds(2f);
+            Assert.Equal(section, tour.Section);
+            var frame = _window.Render(host.World, 540, 960, renderer);
+            frame.SavePng(SectionPath(section));
+            _output.WriteLine($"{GallerySections.All[section].Title}: {SectionPath(section)}");
 
-        var s = renderer.Stats;
-        Assert.True(s.MeshRenderers > 40, $"{s.MeshRenderers} meshes drawn (road, meadow, six shapes, gate, orb and the spider's parts)");
-        Assert.Equal(1, s.TransparentRenderers);
-        Assert.True(s.Shadows >= 6, $"{s.Shadows} blob shadows");
-        Assert.True(s.Particles > 10, $"{s.Particles} particles");
-        Assert.Equal(1, s.Trails);
-        Assert.Equal(2, s.Labels);
-        Assert.True(frame.DistinctColors() > 500, $"only {frame.DistinctColors()} colours: the picture is nearly flat");
+            var s = renderer.Stats;
+            // Its exhibits (each of a handful of parts at least), its plaques and its title.
+            Assert.True(s.MeshRenderers > 60, $"{GallerySections.All[section].Title}: {s.MeshRenderers} meshes drawn");
+            Assert.True(s.Labels >= 3, $"{GallerySections.All[section].Title}: {s.Labels} names drawn");
+            Assert.True(frame.DistinctColors() > 400, $"{GallerySections.All[section].Title}: only {frame.DistinctColors()} colours, the picture is nearly flat");
+        }
+        Assert.Equal(0, host.World.ErrorCount);
     }
 
     [DisplayFact]
@@ -51,6 +57,7 @@ public class ShowcaseTests
     {
         using var host = new HeadlessHost(seed: 11);
         host.World.Screen.Resize(270, 480);
+        GameContent.Install(host.World);
         host.LoadScene(ShowcaseScene.Recipe);
         host.Seconds(1f);
         using var renderer = _window.NewRenderer();

@@ -26,6 +26,35 @@ public class TransformTests
     }
 
     [Fact]
+    public void World_to_local_follows_every_move_of_the_object_and_of_any_parent_above_it()
+    {
+        using var world = new World();
+        var top = world.CreateObject("top");
+        var mid = world.CreateObject("mid", top.Transform);
+        var leaf = world.CreateObject("leaf", mid.Transform);
+        var p = new Vector3(3, 1, -2);
+        void Check(string after)
+        {
+            Matrix4x4.Invert(leaf.Transform.LocalToWorld, out var fresh);
+            Assert.True(leaf.Transform.WorldToLocal == fresh, $"stale inverse after {after}");
+            Near(p, leaf.Transform.TransformPoint(leaf.Transform.InverseTransformPoint(p)));
+        }
+        Check("nothing");
+        top.Transform.Position = new Vector3(10, 0, 0);
+        Check("the top moved");
+        // Two moves of the top without anything read in between.
+        top.Transform.Rotation = MathEx.Euler(0, 40, 0);
+        top.Transform.LocalScale = new Vector3(2, 1, 3);
+        Check("two moves of the top");
+        mid.Transform.LocalPosition = new Vector3(0, 5, 0);
+        Check("the middle moved");
+        leaf.Transform.LocalRotation = MathEx.Euler(10, 0, 0);
+        Check("the object turned");
+        leaf.Transform.SetParent(null);
+        Check("a new parent");
+    }
+
+    [Fact]
     public void SetParent_keeps_world_placement_or_local_values()
     {
         using var world = new World();

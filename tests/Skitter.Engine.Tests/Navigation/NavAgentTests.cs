@@ -218,4 +218,28 @@ public class NavAgentTests
         for (int i = 0; i < 120; i++) Chase();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_walker_under_a_placed_parent_reaches_its_world_destination_and_turns_back_after_being_turned_away()
+    {
+        using var host = new HeadlessHost();
+        var street = host.World.CreateObject("street");
+        street.Transform.Position = new Vector3(-3000f, 0f, 12f);
+        street.Transform.Rotation = MathEx.Euler(0, 25, 0);
+        var agent = Agent(host.World, new Vector3(-3000f, 0f, 0f));
+        agent.Transform.SetParent(street.Transform);
+        agent.AngularSpeed = 720f;
+        var goal = new Vector3(-3000f, 0f, 30f);
+        Assert.True(agent.SetDestination(goal));
+        host.Frames(60);
+        Assert.True(MathEx.Angle(MathEx.LookRotation(Vector3.UnitZ), agent.Transform.Rotation) < 0.01f, "the walker faces its way");
+
+        // Turned away while walking straight on, it turns back toward its way.
+        agent.Transform.Rotation = MathEx.LookRotation(Vector3.UnitX);
+        host.Frames(30);
+        Assert.True(MathEx.Angle(MathEx.LookRotation(Vector3.UnitZ), agent.Transform.Rotation) < 0.01f, "the walker stays turned away");
+
+        for (int f = 0; f < 600 && !agent.HasArrived; f++) host.Frame();
+        Assert.True(Vector3.Distance(goal, agent.Transform.Position) < 1e-2f, $"ended at {agent.Transform.Position}");
+    }
 }

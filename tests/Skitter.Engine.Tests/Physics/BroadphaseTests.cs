@@ -12,7 +12,8 @@ public class BroadphaseTests
     /// with bodies, shared bodies, body-less colliders and a layer pair switched off, reshuffled a few
     /// times: the overlaps reported through enter/exit always equal an all-pairs check. With
     /// <paramref name="restBetween"/>, the body-less colliders stand still long enough to rest between
-    /// rounds while the bodies move through them, and a few of the resting ones are moved or switched off.
+    /// rounds while the bodies move through them, and a few of the resting ones are moved, switched off,
+    /// put on another layer, made trigger or solid, or given a body.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -72,6 +73,10 @@ public class BroadphaseTests
                         c.Enabled = !c.Enabled;
                         overlapping.RemoveWhere(p => p.Item1 == c.Name || p.Item2 == c.Name); // switching off ends overlaps silently
                     }
+                    // Resting colliders that change layer, trigger flag or gain a body where they stand.
+                    if (i % 13 == round) c.SceneObject.Layer = (c.Layer + 1) % 4;
+                    if (i % 19 == round) c.IsTrigger = !c.IsTrigger;
+                    if (i % 29 == round) c.SceneObject.AddComponent<PhysicsBody>().IsKinematic = true;
                     if (i % 11 != round) continue;
                 }
                 if (t.Parent != null) t.LocalPosition = new Vector3(Next(rng, 0.5f), 0f, 0f);

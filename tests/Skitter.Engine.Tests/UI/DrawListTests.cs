@@ -41,9 +41,9 @@ public class DrawListTests
         hidden.SceneObject.SetActive(false);
         host.Frames(3);
 
-        int before = ui.Rebuilds;
+        int before = ui.Rebuilds + ui.MoveUpdates;
         host.Frames(5);
-        Assert.Equal(before, ui.Rebuilds);
+        Assert.Equal(before, ui.Rebuilds + ui.MoveUpdates);
 
         switch (change)
         {
@@ -67,7 +67,7 @@ public class DrawListTests
         }
         host.Frame();
 
-        Assert.True(ui.Rebuilds > before, "the change was not noticed");
+        Assert.True(ui.Rebuilds + ui.MoveUpdates > before, "the change was not noticed");
         var seen = Snapshot(ui);
         ui.Rebuild();
         Assert.Equal(Snapshot(ui), seen);

@@ -109,4 +109,56 @@ public class FloatingLabelTests
         Assert.False(Drawn(host, far));
         Assert.Equal(0f, far.Opacity);
     }
+
+    [Fact]
+    public void A_label_carried_by_a_moving_creature_and_seen_by_a_moving_camera_is_measured_where_it_is_without_rebuilding_the_list()
+    {
+        using var host = WithCamera();
+        var ui = host.World.GetSystem<UISystem>();
+        var creature = host.World.CreateObject("Creature");
+        creature.Transform.Position = new Vector3(0, 0, 8);
+        var label = Label(host, "Badge", Vector3.Zero);
+        label.Transform.SetParent(creature.Transform, false);
+        label.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var camera = Camera.GetMain(host.World)!;
+        host.Frames(2);
+        int rebuilds = ui.Rebuilds;
+
+        for (int step = 1; step <= 3; step++)
+        {
+            creature.Transform.Position = new Vector3(0.4f * step, 0, 8);
+            camera.Transform.Position = new Vector3(0, 0.2f * step, 0);
+            host.Frame();
+            Assert.True(Drawn(host, label));
+            var expected = ScreenBoxOf(camera, (Canvas)label.GetComponent<UIRect>()!);
+            Assert.Equal(expected.X, label.ScreenRect.X, 2);
+            Assert.Equal(expected.Y, label.ScreenRect.Y, 2);
+            Assert.Equal(expected.Width, label.ScreenRect.Width, 2);
+        }
+        Assert.Equal(rebuilds, ui.Rebuilds);
+
+        // Carried in front of another badge, it covers it; carried away again, both are drawn.
+        var other = Label(host, "Other", new Vector3(0.2f, 1, 12));
+        host.Frame();
+        creature.Transform.Position = new Vector3(0.2f, 0, 8);
+        host.Frame();
+        Assert.False(Drawn(host, other));
+        creature.Transform.Position = new Vector3(-2f, 0, 8);
+        host.Frame();
+        Assert.True(Drawn(host, other));
+        Assert.True(Drawn(host, label));
+    }
+
+    // The badge's plate (100 x 50 canvas units about its centre) as the camera sees it now.
+    private static Rect2D ScreenBoxOf(Camera camera, Canvas canvas)
+    {
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var corner in new[] { new Vector2(0, 0), new Vector2(100, 0), new Vector2(0, 50), new Vector2(100, 50) })
+        {
+            var s = camera.WorldToScreenPoint(canvas.CanvasToWorld(corner));
+            xMin = MathF.Min(xMin, s.X); yMin = MathF.Min(yMin, s.Y);
+            xMax = MathF.Max(xMax, s.X); yMax = MathF.Max(yMax, s.Y);
+        }
+        return new Rect2D(xMin, yMin, xMax - xMin, yMax - yMin);
+    }
 }

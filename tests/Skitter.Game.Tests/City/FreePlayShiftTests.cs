@@ -20,9 +20,14 @@ public sealed class FreePlayShiftTests
         Assert.True(city.Host.UI.IsActive(FreePlayHud.Name));
         Assert.False(city.World.GetSystem<GraphicsSettings>().Scene.FogEnabled);
         Assert.NotEmpty(city.World.FindObjectsOfType<Pedestrain>());
+        var track = RefrenceManager.Instance.levelHandler!.levels[0].TrackData!;
+        Assert.True(track.ActiveSelf, "the spider walks into the door on the track");
 
         // Frozen game time does not hold the next button back.
         Assert.True(city.Host.RunUntil(() => city.Player.spiderBehaviours[1]!.CanControl, 4f), "the spider never got free-play control");
+        city.Host.Frames(1);
+        Assert.False(track.ActiveSelf, "the runner level is switched off once the spider stands in the city");
+        Assert.True(city.World.FindObjectOfType<TrackSleep>(includeInactive: true)!.Asleep);
         Time(city.World).TimeScale = 0f;
         city.Host.Seconds(4.8f);
         Assert.False(city.Host.UI.IsActive(FreePlayHud.NextName));

@@ -73,4 +73,36 @@ public sealed class PedestrianTests
         Assert.Equal(coins, city.Coins.Coins);
         Assert.True(city.Host.Sounds.WasPlayed(SoundHandler.Instance.HumanEat!.Name));
     }
+
+    [Fact]
+    public void Pedestrians_out_of_view_keep_walking_their_routes_and_are_posed_once_the_camera_sees_them()
+    {
+        using var city = new CityVisit();
+        city.Roam();
+        Pedestrain? far = null;
+        foreach (var p in city.World.FindObjectsOfType<Pedestrain>())
+            if (p.animator!.PoseCulled && Vector3.Distance(p.Transform.Position, city.Player.Transform.Position) > 60f) { far = p; break; }
+        Assert.NotNull(far);
+        var legs = far!.animator!.Transform.Find("LegL")!;
+        var start = far.Transform.Position;
+        city.Host.Seconds(4f);
+        Assert.True(far.animator.PoseCulled);
+        Assert.True(Vector3.Distance(start, far.Transform.Position) > 2f, "a pedestrian out of view stopped walking");
+        Assert.True(far.animator.GetBool(Skitter.Content.Models.City.PedestrianAnimator.WalkBool));
+        Assert.Equal("Walk", far.animator.CurrentStateName);
+
+        // Beside it, out of its way, the camera sees it swing its legs at once.
+        var restLeg = legs.LocalRotation;
+        city.Put(far.Transform.Position + new Vector3(7f, 0f, -6f), frames: 1);
+        var turns = new HashSet<Quaternion>();
+        for (int f = 0; f < 20; f++)
+        {
+            city.Host.Frames(1);
+            Assert.False(far.animator.PoseCulled, $"frame {f}: beside the spider, the pedestrian is in view");
+            turns.Add(legs.LocalRotation);
+        }
+        Assert.True(far.IsAlive);
+        Assert.True(turns.Count > 10, "the legs do not swing");
+        Assert.DoesNotContain(restLeg, turns);
+    }
 }

@@ -23,6 +23,8 @@ public static class PedestrianModels
         var root = w.CreateObject(Kinds[kind] + "Model", parent);
         var animator = root.AddComponent<Animator>();
         animator.Controller = PedestrianAnimator.Controller;
+        // Nothing reads a pedestrian's limbs but the eye: the crowd out of view keeps only its clocks.
+        animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
         string skin = Skins[variant % Skins.Length];
         var (shirt, trousers, hair) = Outfit(kind, variant);
 

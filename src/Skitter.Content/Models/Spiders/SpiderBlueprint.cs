@@ -86,6 +86,8 @@ internal sealed class SpiderBlueprint
         rig.Setup(Level, Size, renderers.ToArray());
         var animator = root.AddComponent<Animator>();
         animator.Controller = SpiderAnimator.Controller;
+        // The poses move every hip and knee, the body, abdomen, head, both fangs and the leg group.
+        animator.ReserveChannels(SpiderParts.Hips.Length + SpiderParts.Knees.Length + 6);
         return root;
     }
 

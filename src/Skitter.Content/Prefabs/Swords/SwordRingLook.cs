@@ -6,10 +6,12 @@ using Skitter.Engine.UI;
 namespace Skitter.Content.Prefabs.Swords;
 
 /// <summary>
-/// How the sword ring reads: past <see cref="RoomyCount"/> swords each sword model is drawn smaller
-/// (the ring's radius and count stay the game's), so a dense ring neither hides the spider nor runs
-/// off the screen's edge; and while a ring exists the number of swords held shows in a chip beside
-/// the spider's level badge.
+/// How the sword ring reads. The ring's radius and count are the game's; only how it is drawn and
+/// framed is this class's: past <see cref="RoomyCount"/> swords each sword model is drawn smaller, so
+/// a dense ring does not hide the spider, and no sword is drawn larger than lets the whole ring fit
+/// the picture's width; while a ring is held the cameras following the spider glide to keep it on
+/// the picture's centre line (at the edge of the road the ring's radius alone would reach past the
+/// picture's side); and the number of swords held shows in a chip beside the spider's level badge.
 /// </summary>
 public sealed class SwordRingLook : Behaviour
 {
@@ -28,6 +30,20 @@ public sealed class SwordRingLook : Behaviour
     public SceneObject? chip;
     public Text? count;
 
+    /// <summary>Share of the picture's width kept clear beside the ring on either side.</summary>
+    public const float EdgeMargin = 0.08f;
+
+    /// <summary>The smallest a sword is drawn to fit the picture, of its full size.</summary>
+    public const float SmallestFit = 0.3f;
+
+    /// <summary>How fast the cameras glide sideways to centre a spider holding a ring, metres per second.</summary>
+    public const float LeanSpeed = 3f;
+
+    private const int Directions = 24;
+
+    private CameraAnchor[]? _anchors;
+    private float _lean = float.PositiveInfinity;
+    private float _scale = 1f;
     private int _shown = -1;
     private int _scaledCount = -1;
     private SceneObject? _scaledFirst;
@@ -76,13 +92,81 @@ public sealed class SwordRingLook : Behaviour
             _shown = n;
             count!.Value = n.ToString(CultureInfo.InvariantCulture);
         }
-        // A rebuild spawns fresh swords at full size; scale again whenever the ring changed.
+        Lean(g, ringShown);
+        // The smaller of the count's scale and what fits the picture; a rebuild spawns fresh swords at full size.
+        float scale = ScaleFor(n);
+        var camera = ringShown ? Engine.Cameras.Camera.GetMain(World) : null;
+        if (camera != null && g.player != null)
+        {
+            // In the swords' own plane, which rides above the spider's feet.
+            var centre = g.player.Position;
+            if (swords[0]) centre.Y = swords[0].Transform.Position.Y;
+            float fit = (FittingReach(camera, centre) - g.radius) / Models.Swords.SwordModel.BladeLength;
+            scale = MathF.Max(SmallestFit, MathF.Min(scale, fit));
+        }
         var first = n > 0 ? swords[0] : null;
-        if (n == _scaledCount && ReferenceEquals(first, _scaledFirst)) return;
+        if (n == _scaledCount && ReferenceEquals(first, _scaledFirst) && MathF.Abs(scale - _scale) < 0.01f) return;
         _scaledCount = n;
         _scaledFirst = first;
-        var scale = new Vector3(ScaleFor(n));
+        _scale = scale;
+        var size = new Vector3(scale);
         for (int i = 0; i < n; i++)
-            if (swords[i]) swords[i].Transform.LocalScale = scale;
+            if (swords[i]) swords[i].Transform.LocalScale = size;
+    }
+
+    // While a ring is held the cameras following the spider glide to keep it on the picture's centre
+    // line, so the ring has the whole width; without one they let it run to the side again.
+    private void Lean(SwordGenerator g, bool ringShown)
+    {
+        if (g.player == null) return;
+        _anchors ??= FindAnchors(g.player);
+        if (_anchors.Length == 0) return;
+        float dt = World.Clock.DeltaTime;
+        // Where the spider sits off the camera's line when the cameras follow as they were made to.
+        float loose = MathF.Abs(g.player.LocalPosition.X) * (1f - _anchors[0].LateralFollow);
+        if (ringShown) _lean = MathEx.MoveTowards(float.IsPositiveInfinity(_lean) ? loose : _lean, 0f, LeanSpeed * dt);
+        else if (!float.IsPositiveInfinity(_lean)) _lean = _lean + LeanSpeed * dt >= loose ? float.PositiveInfinity : _lean + LeanSpeed * dt;
+        for (int i = 0; i < _anchors.Length; i++)
+            if (_anchors[i]) _anchors[i].MaxLateralOffset = _lean;
+    }
+
+    /// <summary>
+    /// The farthest a flat ring round <paramref name="centre"/> can reach and keep every point inside the
+    /// picture's sides, <see cref="EdgeMargin"/> of the width kept clear: each of a ring of directions is
+    /// taken through the camera, where a point's sideways place and depth grow linearly with its distance.
+    /// </summary>
+    public static float FittingReach(Engine.Cameras.Camera camera, Vector3 centre)
+    {
+        float k = MathF.Tan(camera.FieldOfView * 0.5f * MathEx.Deg2Rad) * camera.Aspect;
+        float q = (1f - 2f * EdgeMargin) * k;
+        var (x0, z0) = Side(camera, centre, k);
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < Directions; i++)
+        {
+            float a = MathF.Tau * i / Directions;
+            var (x1, z1) = Side(camera, centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)), k);
+            float u = x1 - x0, w = z1 - z0;
+            if (u - q * w > 1e-5f) best = MathF.Min(best, (q * z0 - x0) / (u - q * w));
+            if (-u - q * w > 1e-5f) best = MathF.Min(best, (q * z0 + x0) / (-u - q * w));
+        }
+        return MathF.Max(0f, best);
+    }
+
+    // A point's sideways place in the camera's view and its depth, metres.
+    private static (float X, float Z) Side(Engine.Cameras.Camera camera, Vector3 point, float k)
+    {
+        var v = camera.WorldToViewportPoint(point);
+        return ((2f * v.X - 1f) * v.Z * k, v.Z);
+    }
+
+    private CameraAnchor[] FindAnchors(Transform player)
+    {
+        var all = World.FindObjectsOfType<CameraAnchor>(includeInactive: true);
+        int n = 0;
+        foreach (var a in all) if (a.Target == player) n++;
+        var mine = new CameraAnchor[n];
+        n = 0;
+        foreach (var a in all) if (a.Target == player) mine[n++] = a;
+        return mine;
     }
 }

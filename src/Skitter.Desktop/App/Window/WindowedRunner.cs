@@ -5,6 +5,7 @@ using Skitter.Desktop.Diagnostics;
 using Skitter.Desktop.Overlays;
 using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
+using Skitter.Engine.Scenes;
 using Color = Raylib_cs.Color;
 
 namespace Skitter.Desktop.App.Window;
@@ -121,8 +122,9 @@ public static class WindowedRunner
                 shotTaken = true;
             }
             Raylib.EndDrawing();
-            if (stepping) run.Stats.EndFrame(dt, loading);
-            renderers.AfterPresentAll();
+            // The skin pictures are drawn in the frames after the first: part of the start-up load.
+            bool startUp = renderers.AfterPresentAll();
+            if (stepping) run.Stats.EndFrame(dt, loading || startUp);
             // Start-up work (content, uploads) is over once a few frames are out; say when.
             if (++drawn == 10) Log.Info($"running: first frames drawn after {Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
             if (final) break;

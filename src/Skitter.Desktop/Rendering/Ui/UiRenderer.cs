@@ -67,8 +67,8 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     /// <summary>The skin pictures and silhouettes images name as "skin/…".</summary>
     public SkinIcons Skins { get; }
 
-    /// <summary>Renders the next skin picture still missing, if any (one per presented frame).</summary>
-    public void AfterPresent() => Skins.PrepareNext();
+    /// <summary>Renders the next skin picture still missing, if any (one per presented frame): start-up work.</summary>
+    public bool AfterPresent() => Skins.PrepareNext();
 
     /// <summary>Rounded plain panels cast a soft drop shadow (on by default).</summary>
     public bool PanelShadows { get => _images.Shadows; set => _images.Shadows = value; }

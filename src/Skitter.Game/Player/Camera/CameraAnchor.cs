@@ -17,6 +17,12 @@ public sealed class CameraAnchor : Behaviour
     /// <summary>Share (0..1) of the target's local sideways offset the anchor keeps; 1 follows the target exactly.</summary>
     public float LateralFollow = 1f;
 
+    /// <summary>
+    /// Most the target may sit off the anchor sideways, metres (infinite: no limit). Something wide the
+    /// spider carries (its sword ring) sets it, so the camera leans far enough to keep all of it in the picture.
+    /// </summary>
+    public float MaxLateralOffset = float.PositiveInfinity;
+
     /// <summary>Turn with the road's (or, off a road, the target's) heading; otherwise keep world axes.</summary>
     public bool UseHeading = true;
 
@@ -34,7 +40,10 @@ public sealed class CameraAnchor : Behaviour
         if (road != null)
         {
             var local = target.LocalPosition;
+            float x = local.X;
             local.X *= LateralFollow;
+            if (x - local.X > MaxLateralOffset) local.X = x - MaxLateralOffset;
+            else if (local.X - x > MaxLateralOffset) local.X = x + MaxLateralOffset;
             position = road.TransformPoint(local);
         }
         else position = target.Position;

@@ -97,25 +97,16 @@ public partial class SpiderHandler : Behaviour
         s_onCHaracterUpgrade.Value = null;
     }
 
-    protected override void Update()
+    // With the level's load: every model this level can grow into (a quarter of the bar per spider
+    // eaten, one level per level-up pick-up, one bought on the home screen) and a second of the
+    // current level for the win moment's double, so no play frame builds a model.
+    private void PrepareAhead(SpiderUpgradeManager table, int spiderLevel)
     {
-        if (_prepareFrom < 0) return;
-        var table = SpiderUpgradeManager.instance;
-        int from = _prepareFrom;
-        _prepareFrom = -1;
-        if (table != null && table.IsAlive) PrepareAhead(table, from, all: false);
-    }
-
-    // During play one model a frame at most, so the work never piles into a single frame.
-    private void PrepareAhead(SpiderUpgradeManager table, int spiderLevel, bool all)
-    {
-        if (insectHolder == null || !insectHolder.IsAlive) return;
-        for (int ahead = 1; ahead <= ModelsBuiltAhead; ahead++)
-        {
-            if (!table.PrepareSpider((SpiderLevel)(spiderLevel + ahead), insectHolder) || all) continue;
-            if (ahead < ModelsBuiltAhead) _prepareFrom = spiderLevel;
-            return;
-        }
+        int spiders = World.FindObjectsOfType<SpiderEnemy>(includeInactive: true).Count;
+        int pickUps = World.FindObjectsOfType<Tallowby.UpgradeInFreePlay>(includeInactive: true).Count;
+        int reach = Math.Min(spiderLevel + (spiders + 3) / 4 + pickUps + ModelsBuiltAhead, (int)SpiderLevel.SpiderLevel30);
+        for (int level = Math.Max(0, spiderLevel - 1); level <= reach; level++)
+            table.PrepareSpider((SpiderLevel)level, level == spiderLevel ? 1 : 2);
     }
 
     private void OnGameStrat()
@@ -123,10 +114,11 @@ public partial class SpiderHandler : Behaviour
         if (currentAnimator) currentAnimator!.SetBool(WalkBool, true);
     }
 
-    /// <summary>Levels whose models are built ahead of the current one, so growing never builds a model in the frame it happens.</summary>
-    public const int ModelsBuiltAhead = 2;
+    /// <summary>Levels built ahead beyond what the level's spiders and pick-ups can give, for the home screen's upgrade.</summary>
+    public const int ModelsBuiltAhead = 1;
 
-    private int _prepareFrom = -1;
+    // The model shown and the level it was built for (the level fields move before the model does).
+    private SpiderLevel _modelLevel;
 
     /// <summary>Replaces the model by the one of <paramref name="spiderLevel"/> (0-based) and shows its number on the label.</summary>
     public void UpdateCharacter(int spiderLevel)
@@ -137,8 +129,12 @@ public partial class SpiderHandler : Behaviour
             Log.Error($"SpiderHandler on '{Name}': spider level index {spiderLevel} is below the first level (0); the model stays");
             return;
         }
-        if (currentInsect) World.Destroy(currentInsect);
         var table = SpiderUpgradeManager.instance;
+        if (currentInsect)
+        {
+            if (table != null && table.IsAlive) table.PutAway(_modelLevel, currentInsect!);
+            else World.Destroy(currentInsect!);
+        }
         if (table == null || !table.IsAlive)
         {
             Log.Error($"SpiderHandler on '{Name}': there is no SpiderUpgradeManager in the run, so no model can be built");
@@ -146,11 +142,9 @@ public partial class SpiderHandler : Behaviour
         }
         else
         {
+            if (first) PrepareAhead(table, spiderLevel);
             currentInsect = table.UpGradeSpider((SpiderLevel)spiderLevel, insectHolder);
-            // The first model comes with the level's load, and so do the next ones; later ones are
-            // built a frame after a change, never in the frame the player grows.
-            if (first) PrepareAhead(table, spiderLevel, all: true);
-            else _prepareFrom = spiderLevel;
+            _modelLevel = (SpiderLevel)spiderLevel;
         }
         currentAnimator = currentInsect ? currentInsect!.GetComponentInChildren<Animator>() : null;
         // The player has a label of its own.
@@ -178,6 +172,12 @@ public partial class SpiderHandler : Behaviour
 
     /// <summary>"07" below 10, the plain number from 10 on.</summary>
     public static string LevelLabel(int number) =>
+        (uint)number < (uint)Labels.Length ? Labels[number] : FormatLabel(number);
+
+    // Made once, so a level change in play writes the label without building a string.
+    private static readonly string[] Labels = Enumerable.Range(0, 100).Select(FormatLabel).ToArray();
+
+    private static string FormatLabel(int number) =>
         number is >= 0 and < 10 ? "0" + number.ToString(CultureInfo.InvariantCulture) : number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A spider chosen in the store: its model, the upgrade sound and a hard pulse.</summary>

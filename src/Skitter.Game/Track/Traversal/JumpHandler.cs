@@ -51,14 +51,21 @@ public class JumpHandler : Behaviour
 
         var land = point.landPoint!.Transform.Position;
         if (movement != null) movement.Position = land;
-        cube.TweenJump(land, 1f, 1, FlightSeconds).OnComplete(() => Land(point));
+        _landingAt = point;
+        cube.TweenJump(land, 1f, 1, FlightSeconds).OnComplete(_land ??= Land);
     }
 
-    private void Land(JumpTriggerPoint point)
+    // The landing point of the latest take-off and one landing handler made once, so a trigger the
+    // jumper only brushes (every trigger it meets comes through here) allocates nothing.
+    private JumpTriggerPoint? _landingAt;
+    private Action? _land;
+
+    private void Land()
     {
+        var point = _landingAt;
         var cube = redCube;
         if (cube == null || !cube.SceneObject.IsAlive) return;
-        var path = point ? point.splineToSwitch : null;
+        var path = point ? point!.splineToSwitch : null;
         var follower = splineFollower;
         if (follower && path != null && path.IsAlive)
         {

@@ -19,22 +19,26 @@ public class SpiderGrowthTests
             Assert.Equal(1, scene.Handler.currentLevelCount);
         }
         Assert.False(scene.Host.Sounds.WasPlayed("Upgrade"));
-        // The next models were built with the first one, hidden, so growing only shows one.
-        var holder = scene.Handler.insectHolder!.Transform;
-        string Hidden() => string.Join(", ", Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild)
-            .Where(t => !t.SceneObject.ActiveSelf).Select(t => t.SceneObject.Name));
-        Assert.Equal("Model 2, Model 3", Hidden());
-        var waiting = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).First(t => t.SceneObject.Name == "Model 2").SceneObject;
+        // The models it can grow into were built with the first one, hidden in the run's table, so
+        // growing only shows one; the model it grew out of goes back there for a later shrink.
+        var table = SpiderUpgradeManager.instance!;
+        Assert.True(table.IsSpiderReady(SpiderLevel.SpiderLevel2));
+        var old = scene.Handler.currentInsect!;
+        long built = scene.World.ObjectsBuilt;
         scene.Meet(0.25f);
-        Assert.Same(waiting, scene.Handler.currentInsect);
-        scene.Host.Frame(); // the old model goes at the end of the frame, and the one after the next is built
+        scene.Host.Frame();
 
+        Assert.Equal(built, scene.World.ObjectsBuilt);
         Assert.Equal(0f, scene.Bar.FillAmount);
         Assert.Equal(2, scene.Handler.currentLevelCount);
         Assert.Equal(SpiderLevel.SpiderLevel2, scene.Handler.currentSpiderLevel);
         Assert.Equal("Model 2", scene.ModelName);
-        Assert.Equal(1, Enumerable.Range(0, holder.ChildCount).Count(i => holder.GetChild(i).SceneObject.ActiveSelf));
-        Assert.Equal("Model 3, Model 4", Hidden());
+        var holder = scene.Handler.insectHolder!.Transform;
+        Assert.Equal(1, holder.ChildCount);
+        Assert.True(old.IsAlive);
+        Assert.False(old.ActiveSelf);
+        Assert.Same(table.Transform, old.Transform.Parent);
+        Assert.True(table.IsSpiderReady(SpiderLevel.SpiderLevel1));
         Assert.Equal("02", scene.Label);
         Assert.Equal(new[] { SpiderLevel.SpiderLevel2 }, heard);
         Assert.Equal(1, scene.Host.Sounds.CountPlays("Upgrade"));

@@ -1,0 +1,126 @@
+using System.Text;
+using Skitter.Content;
+using Skitter.Content.Bots;
+using Skitter.Content.Scenes;
+using Skitter.Engine.Audio;
+using Skitter.Engine.Core;
+using Skitter.Engine.Hosting;
+using Skitter.Engine.Scenes;
+using Skitter.Engine.Tweening;
+
+namespace Skitter.Game.Tests.Scenes;
+
+/// <summary>
+/// A shipped runner level played by the bot under a fixed seed, through a level-up, a booster, the
+/// end-point arena and the win, with the managed bytes of this thread counted frame by frame over
+/// every frame that is not part of the load (as <c>--bench</c> counts them).
+/// </summary>
+public sealed class PlayFrameAllocationTests
+{
+    // Level 1 holds nine spiders to grow on, a level-up pick-up and the first road boosters.
+    private const int Level = 1;
+
+    private sealed class Played
+    {
+        public int PlayFrames, QuietFrames, ObjectsBuiltInPlay;
+        public long PlayBytes;
+        public bool LeveledUp, Boosted, ReachedTheArena, Won;
+        public readonly StringBuilder Offenders = new();
+    }
+
+    // Plays the level twice in one world: the first play is the warm-up in which the world's own
+    // tables (collider slots, pooled lists, sound voices, the spider models kept across loads) grow
+    // to the level's size once; the level is then loaded again and the second play is measured.
+    private static (Played WarmUp, Played Measured) Play(int seed)
+    {
+        int logLines = 0;
+        Action<LogLevel, string> count = (_, _) => logLines++;
+        Log.AddThreadSink(count);
+        using var host = new HeadlessHost(seed);
+        try
+        {
+            var world = host.World;
+            GameContent.Install(world);
+            // The test host's recorder keeps every sound event it hears; the game's frame is under test.
+            world.GetSystem<AudioSystem>().Backend = null;
+            world.Scenes.SetBuildList(new List<SceneRecipe>(GameContent.Scenes).ToArray());
+            var bot = AutoplayBot.Start(world);
+            bot.City.VisitChance = 0f; // the town is a level of its own
+            GameContent.CreateRunServices(world);
+            var warmUp = PlayOnce(host, bot, () => logLines);
+            var measured = PlayOnce(host, bot, () => logLines);
+            return (warmUp, measured);
+        }
+        finally { Log.RemoveThreadSink(count); }
+    }
+
+    private static Played PlayOnce(HeadlessHost host, AutoplayBot bot, Func<int> logLines)
+    {
+        var played = new Played();
+        var world = host.World;
+        host.Preferences.SetInt(RunnerScene.Name, Level);
+        world.Scenes.LoadScene(RunnerScene.Name);
+        var tweens = world.GetSystem<TweenSystem>();
+        var loads = new LoadWatch();
+        int startLevel = -1, afterWin = -1;
+        bool loaded = false;
+
+        for (int frame = 0; frame < LevelTrial.DefaultFrameCap && afterWin != 0; frame++)
+        {
+            long objects = world.ObjectsBuilt, made = tweens.Created, started = world.Routines.Started;
+            int lines = logLines();
+            loads.Before(world);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (loads.After(world)) { loaded = true; continue; }
+            if (!loaded) continue; // the frames of the scene this play replaces
+
+            var state = GameManagers.gameState;
+            var spider = world.FindObjectOfType<SpiderHandler>();
+            if (state != GameState.Gameplay && startLevel < 0) continue; // the home screen is its own case
+            if (spider != null && startLevel < 0) startLevel = (int)spider.currentSpiderLevel;
+            played.PlayFrames++;
+            played.PlayBytes += bytes;
+            played.ObjectsBuiltInPlay += (int)(world.ObjectsBuilt - objects);
+            if (world.ObjectsBuilt != objects) played.Offenders.Append($"frame {frame} ({state}) built {world.ObjectsBuilt - objects} objects\n");
+            // A frame of play that starts no tween, delayed call or routine and writes no line is
+            // the run itself: moving, steering, animating, physics, pick-ups, triggers brushed past.
+            // It must allocate nothing at all.
+            if (state == GameState.Gameplay && tweens.Created == made && world.Routines.Started == started && logLines() == lines)
+            {
+                played.QuietFrames++;
+                if (bytes != 0) played.Offenders.Append($"frame {frame} ({state}) allocated {bytes} B\n");
+            }
+            if (spider != null && (int)spider.currentSpiderLevel > startLevel) played.LeveledUp = true;
+            played.Boosted |= bot.BoostersTaken > 0 || AnyBoosterTaken(world);
+            played.ReachedTheArena |= world.FindObjectOfType<EndPointDetaction>() is { Reached: true };
+            if (state == GameState.Complete && afterWin < 0) { played.Won = true; afterWin = 3 * 60; } // the win moment and its double
+            if (afterWin > 0) afterWin--;
+            if (state == GameState.Fail) break;
+        }
+        return played;
+    }
+
+    private static bool AnyBoosterTaken(World world)
+    {
+        foreach (var pickUp in world.FindObjectsOfType<BoosterPickUp>(includeInactive: true))
+            if (pickUp.canHit) return true;
+        return false;
+    }
+
+    [Fact]
+    public void A_level_played_through_a_level_up_a_booster_and_the_arena_builds_nothing_and_allocates_nothing_between_its_events()
+    {
+        var (warmUp, played) = Play(seed: 7);
+
+        // Every model, double and pooled piece of the level is built with its load, even the first time.
+        Assert.True(warmUp.ObjectsBuiltInPlay == 0, warmUp.Offenders.ToString());
+        Assert.True(played.LeveledUp, "the spider never grew a level");
+        Assert.True(played.Boosted, "no booster was taken");
+        Assert.True(played.ReachedTheArena, "the spider never reached the arena");
+        Assert.True(played.Won, "the level was not won");
+        Assert.True(played.QuietFrames > played.PlayFrames / 2, $"{played.QuietFrames} of {played.PlayFrames} frames were quiet");
+        Assert.True(played.Offenders.Length == 0, played.Offenders.ToString());
+    }
+}
