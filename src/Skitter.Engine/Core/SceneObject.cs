@@ -49,6 +49,7 @@ public sealed class SceneObject
             if (_layer == value) return;
             _layer = value;
             World.LayerChanges++;
+            if (Transform.PhysicsWatched) Transform.ReportToPhysics();
             // The cull's grid keeps each settled renderer's layer beside its box.
             Transform.Watcher?.Moved(Transform);
         }

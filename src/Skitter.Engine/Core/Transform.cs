@@ -29,6 +29,19 @@ public sealed class Transform
     /// <summary>The UI move round in which this transform was last reported moved (see <see cref="World.UIMoved"/>).</summary>
     internal int UIMoveMark = -1;
 
+    /// <summary>
+    /// Set by physics on the transform of a collider at rest, which physics then stops looking at: the
+    /// next move of this transform or a parent (or a layer change of its object) is reported once to
+    /// <see cref="World.PhysicsWoken"/>, and the flag drops until physics sets it again.
+    /// </summary>
+    internal bool PhysicsWatched;
+
+    internal void ReportToPhysics()
+    {
+        PhysicsWatched = false;
+        SceneObject.World.PhysicsWoken.Add(this);
+    }
+
     /// <summary>Told when this transform (or an ancestor) moves; set while something caches where the object stands (the cull's grid).</summary>
     internal ITransformWatcher? Watcher;
 
@@ -186,6 +199,7 @@ public sealed class Transform
     private void MarkDirty(bool underMovedUI)
     {
         if (UITracked && !underMovedUI) SceneObject.World.UIMoved(this);
+        if (PhysicsWatched) ReportToPhysics();
         Watcher?.Moved(this);
         if (_dirty) { Version++; return; }
         _dirty = true;

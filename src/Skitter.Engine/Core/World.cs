@@ -122,6 +122,9 @@ public sealed class World : IDisposable
     /// <summary>Changes whenever an object moves to another layer: physics re-sorts its colliders before the next probe.</summary>
     internal int LayerChanges;
 
+    /// <summary>Watched transforms of colliders at rest that moved or changed layer since physics last looked (see <see cref="Transform.PhysicsWatched"/>).</summary>
+    internal readonly List<Transform> PhysicsWoken = new();
+
     /// <summary>UI elements that moved (and nothing else changed) since the interface last updated its draw list.</summary>
     internal readonly List<Transform> UIMovedList = new();
 

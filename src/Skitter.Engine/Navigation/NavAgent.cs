@@ -134,6 +134,8 @@ public sealed class NavAgent : Behaviour
         float budget = MathF.Min(_speed * dt, RemainingDistance - _stoppingDistance);
         if (budget <= 0f) return;
         var start = Transform.Position;
+        // Read before the move: placing the object changes no rotation, and the turn below needs it.
+        var rotation = UpdateRotation ? Transform.Rotation : Quaternion.Identity;
         var pos = start;
         while (budget > 0f && _next < _waypoints.Count)
         {
@@ -145,17 +147,17 @@ public sealed class NavAgent : Behaviour
         Transform.Position = pos;
         var moved = pos - start;
         Velocity = moved / dt;
-        if (UpdateRotation && moved.LengthSquared() > 1e-12f) Face(moved, dt);
+        if (UpdateRotation && moved.LengthSquared() > 1e-12f) Face(moved, rotation, dt);
     }
 
     // Turns toward the walking direction. Once the agent faces it, walking on the same heading turns
     // nothing, so the turn is skipped until the heading or the object's rotation changes.
-    private void Face(Vector3 moved, float dt)
+    private void Face(Vector3 moved, Quaternion rotation, float dt)
     {
         var heading = Vector3.Normalize(moved);
-        if (_facing && heading == _facedHeading && Transform.Rotation == _facedRotation) return;
+        if (_facing && heading == _facedHeading && rotation == _facedRotation) return;
         var look = MathEx.LookRotation(moved);
-        var turned = MathEx.RotateTowards(Transform.Rotation, look, _angularSpeed * dt);
+        var turned = MathEx.RotateTowards(rotation, look, _angularSpeed * dt);
         Transform.Rotation = turned;
         _facing = turned == look;
         _facedHeading = heading;

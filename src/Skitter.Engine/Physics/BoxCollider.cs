@@ -11,7 +11,7 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
 
     /// <summary>Edge lengths in the object's local units (before its scale).</summary>
-    public Vector3 Size { get => _size; set { _size = Vector3.Abs(value); ShapeDirty = true; } }
+    public Vector3 Size { get => _size; set { _size = Vector3.Abs(value); ShapeChanged(); } }
 
     internal override void BuildShape(in Matrix4x4 m, out ColliderShape shape)
     {

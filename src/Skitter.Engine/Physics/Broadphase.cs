@@ -26,17 +26,17 @@ internal sealed class Broadphase
     /// <summary>How many times the resting set has been sorted (for tests and benchmarks).</summary>
     public int RestingBuilds { get; private set; }
 
-    private IntList _restingSlots = new();
+    private readonly IntList _restingSlots = new();
 
-    /// <summary>Sorts the moving set (the live slots not at rest, in slot order: the list is swapped for the old one), and the resting set when its membership changed.</summary>
-    public void Build(ColliderRegistry r, ref IntList movingSlots)
+    /// <summary>Sorts the moving set (the live slots not at rest, in slot order), and the resting set when its membership changed.</summary>
+    public void Build(ColliderRegistry r, IntList movingSlots)
     {
-        _moving.Build(r, ref movingSlots);
+        _moving.Build(r, movingSlots);
         if (!r.RestingChanged) return;
         _restingSlots.Clear();
         for (int s = 0; s < r.HighWater; s++)
             if (r.Resting[s] && r.Items[s] != null) _restingSlots.Add(s);
-        _resting.Build(r, ref _restingSlots);
+        _resting.Build(r, _restingSlots);
         r.RestingChanged = false;
         RestingBuilds++;
     }

@@ -16,12 +16,12 @@ public sealed class CapsuleCollider : Collider
     private CapsuleAxis _direction = CapsuleAxis.Y;
 
     /// <summary>Radius in local units.</summary>
-    public float Radius { get => _radius; set { _radius = MathF.Abs(value); ShapeDirty = true; } }
+    public float Radius { get => _radius; set { _radius = MathF.Abs(value); ShapeChanged(); } }
 
     /// <summary>Overall length in local units, caps included; never shorter than the diameter.</summary>
-    public float Height { get => _height; set { _height = MathF.Abs(value); ShapeDirty = true; } }
+    public float Height { get => _height; set { _height = MathF.Abs(value); ShapeChanged(); } }
 
-    public CapsuleAxis Direction { get => _direction; set { _direction = value; ShapeDirty = true; } }
+    public CapsuleAxis Direction { get => _direction; set { _direction = value; ShapeChanged(); } }
 
     internal override void BuildShape(in Matrix4x4 m, out ColliderShape shape)
     {

@@ -25,12 +25,12 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Physics != null && Physics.Registry.Owns(this)) Physics.NoteClassChange();
+            if (Physics != null && Physics.Registry.Owns(this)) Physics.NoteClassChange(this);
         }
     }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
-    public Vector3 Center { get => _center; set { _center = value; ShapeDirty = true; } }
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
 
     /// <summary>World-space axis-aligned box around the volume as it stands now.</summary>
     public Bounds Bounds
@@ -60,6 +60,13 @@ public abstract class Collider : Behaviour
     internal int PoseVersion;
     internal bool BodyStale = true;
     internal bool ShapeDirty = true;
+
+    /// <summary>The volume's size or place on its object changed: rebuilt at the next rebuild, at rest or not.</summary>
+    private protected void ShapeChanged()
+    {
+        ShapeDirty = true;
+        Physics?.Wake(this);
+    }
     internal PhysicsBody? Body;
     internal PhysicsWorld? Physics;
 

@@ -28,19 +28,19 @@ internal sealed partial class ColliderGrid
     public Vector3 WorldMax { get; private set; }
     public bool IsEmpty { get; private set; } = true;
 
-    private IntList _members = new();
+    private readonly IntList _members = new();
 
     /// <summary>The slots this set holds since its last build, in slot order.</summary>
     public IntList Members => _members;
 
     /// <summary>
-    /// Sorts in the colliders of <paramref name="fresh"/> (in slot order), which become <see cref="Members"/>;
-    /// the caller gets the old member list back to fill next time. Only the members are visited,
-    /// however many colliders the world has.
+    /// Sorts in the colliders of <paramref name="source"/> (in slot order), which become <see cref="Members"/>.
+    /// Only the members are visited, however many colliders the world has.
     /// </summary>
-    public void Build(ColliderRegistry r, ref IntList fresh)
+    public void Build(ColliderRegistry r, IntList source)
     {
-        (_members, fresh) = (fresh, _members);
+        _members.Clear();
+        for (int i = 0; i < source.Count; i++) _members.Add(source.Items[i]);
         var members = _members;
         int n = members.Count;
         var slots = members.Items;

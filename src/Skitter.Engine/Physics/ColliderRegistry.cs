@@ -21,6 +21,9 @@ internal sealed class ColliderRegistry
     /// <summary>True when the slot's body is dynamic (solid contacts push it).</summary>
     public bool[] OnDynamic = new bool[64];
     public int[] Stamps = new int[64];
+    /// <summary>The rebuild that last looked at the slot (<see cref="NextVisit"/>), so a slot listed twice is done once.</summary>
+    public int[] Visits = new int[64];
+    private int _visit;
     /// <summary>True while the slot sits in the broadphase's resting set (no body, unmoved for a while).</summary>
     public bool[] Resting = new bool[64];
     /// <summary>True from registration until the broadphase is next sorted: the slot is in no grid yet.</summary>
@@ -84,6 +87,13 @@ internal sealed class ColliderRegistry
         _releasedCount = 0;
     }
 
+    /// <summary>A fresh stamp for the slots one rebuild looks at.</summary>
+    public int NextVisit()
+    {
+        if (++_visit == int.MaxValue) { Array.Clear(Visits); _visit = 1; }
+        return _visit;
+    }
+
     /// <summary>A fresh stamp for marking the slots one query has reported.</summary>
     public int NextStamp()
     {
@@ -118,6 +128,7 @@ internal sealed class ColliderRegistry
         Array.Resize(ref Classes, n);
         Array.Resize(ref OnDynamic, n);
         Array.Resize(ref Stamps, n);
+        Array.Resize(ref Visits, n);
         Array.Resize(ref Resting, n);
         Array.Resize(ref StillFor, n);
         Array.Resize(ref Fresh, n);

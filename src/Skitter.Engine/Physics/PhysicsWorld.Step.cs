@@ -40,6 +40,9 @@ public sealed partial class PhysicsWorld
 
     protected internal override void Shutdown()
     {
+        _movingSlots.Clear();
+        _woken.Clear();
+        _scanAll = true;
         _triggers.Clear();
         Registry.Clear();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Index = -1;
@@ -50,10 +53,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Brings every collider's volume and body up to date with the transforms as they are now and sorts
-    /// what moved into the broadphase. For a probe (<paramref name="forStep"/> false) colliders that only
-    /// came or went since the last sort leave the grids as they are: probes look at the newcomers one by
-    /// one and pass over the slots of those gone, so a swarm whose spiders die and multiply between steps
-    /// is sorted once a step, not again for the first wall probe of the next.
+    /// what moved into the broadphase. Colliders at rest are not looked at: their transforms report a
+    /// move or a layer change, and their own changes (shape, trigger flag, body) wake them, so a step
+    /// visits the moving colliders, the newcomers and those woken. For a probe (<paramref name="forStep"/>
+    /// false) colliders that only came or went since the last sort leave the grids as they are: probes
+    /// look at the newcomers one by one and pass over the slots of those gone, so a swarm whose spiders
+    /// die and multiply between steps is sorted once a step, not again for the first wall probe of the next.
     /// </summary>
     private void Rebuild(float dt, bool forStep)
     {
@@ -66,53 +71,25 @@ public sealed partial class PhysicsWorld
         bool settle = activations != _settledActivations;
         _settledActivations = activations;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ColliderSlots.Clear();
-        _movingSlots.Clear();
-        for (int s = 0; s < r.HighWater; s++)
+        TakeWokenTransforms();
+        int stamp = r.NextVisit();
+        _nextMoving.Clear();
+        if (settle || _scanAll)
         {
-            var c = r.Items[s];
-            if (c == null) continue;
-            var t = c.Transform;
-            bool moved = c.ShapeDirty || t.Version != c.PoseVersion;
-            if (moved)
-            {
-                c.BuildShape(t.LocalToWorld, out r.Shapes[s]);
-                c.PoseVersion = t.Version;
-                c.ShapeDirty = false;
-            }
-            // A body on the collider's own object stays the nearest wherever the object moves or is parented.
-            if (c.BodyStale || (moved && (c.Body == null || !ReferenceEquals(c.Body.SceneObject, c.SceneObject))))
-            {
-                c.Body = FindBody(c);
-                c.BodyStale = false;
-            }
-            var body = c.Body;
-            int layer = c.SceneObject.Layer;
-            bool trigger = c.IsTrigger;
-            if (r.Resting[s])
-            {
-                if (!moved && body == null && r.Triggers[s] == trigger && r.Layers[s] == layer) continue;
-                r.Resting[s] = false;
-                r.RestingChanged = true;
-            }
-            var cls = PairClass.Of(layer, trigger, body != null);
-            if (!r.Fresh[s]) changed |= moved | cls != r.Classes[s] | !ReferenceEquals(r.Bodies[s], body);
-            r.Bodies[s] = body;
-            r.Layers[s] = layer;
-            r.Triggers[s] = trigger;
-            r.Classes[s] = cls;
-            if (body != null || (moved && !settle)) r.StillFor[s] = 0;
-            else if (settle || ++r.StillFor[s] >= Broadphase.RestAfter)
-            {
-                r.Resting[s] = true;
-                r.RestingChanged = true;
-            }
-            if (!r.Resting[s]) _movingSlots.Add(s);
-            bool dynamic = body != null && body.Dynamic;
-            r.OnDynamic[s] = dynamic;
-            if (dynamic) body!.ColliderSlots.Add(s);
-            r.BroadMin[s] = r.Shapes[s].Min;
-            r.BroadMax[s] = r.Shapes[s].Max;
+            _scanAll = false;
+            for (int s = 0; s < r.HighWater; s++) changed |= Visit(s, stamp, settle);
         }
+        else
+        {
+            var moving = _movingSlots;
+            for (int i = 0; i < moving.Count; i++) changed |= Visit(moving.Items[i], stamp, settle);
+            for (int i = 0; i < Pending.Count; i++) changed |= Visit(Pending.Items[i], stamp, settle);
+            for (int i = 0; i < _woken.Count; i++) changed |= Visit(_woken.Items[i], stamp, settle);
+            // Newcomers and woken colliders join in slot order, as a full walk would list them.
+            if (Pending.Count + _woken.Count > 0) Array.Sort(_nextMoving.Items, 0, _nextMoving.Count);
+        }
+        _woken.Clear();
+        (_movingSlots, _nextMoving) = (_nextMoving, _movingSlots);
         // Bounds grown by a step's travel differ from a probe's; the grids must hold the same bounds as the arrays.
         if (GrowPushedBodies(dt) && dt != _builtDt) changed = true;
         _builtDt = dt;
@@ -125,7 +102,85 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < Pending.Count; i++) r.Fresh[Pending.Items[i]] = false;
         Pending.Clear();
         _pendingLooks = 0;
-        Broad.Build(r, ref _movingSlots);
+        Broad.Build(r, _movingSlots);
+    }
+
+    /// <summary>Brings one slot up to date, once per rebuild; true when what the grids hold for it changed.</summary>
+    private bool Visit(int s, int stamp, bool settle)
+    {
+        var r = Registry;
+        if (r.Visits[s] == stamp) return false;
+        r.Visits[s] = stamp;
+        var c = r.Items[s];
+        if (c == null) return false;
+        var t = c.Transform;
+        bool moved = c.ShapeDirty || t.Version != c.PoseVersion;
+        if (moved)
+        {
+            c.BuildShape(t.LocalToWorld, out r.Shapes[s]);
+            c.PoseVersion = t.Version;
+            c.ShapeDirty = false;
+        }
+        // A body on the collider's own object stays the nearest wherever the object moves or is parented.
+        if (c.BodyStale || (moved && (c.Body == null || !ReferenceEquals(c.Body.SceneObject, c.SceneObject))))
+        {
+            c.Body = FindBody(c);
+            c.BodyStale = false;
+        }
+        var body = c.Body;
+        int layer = c.SceneObject.Layer;
+        bool trigger = c.IsTrigger;
+        if (r.Resting[s])
+        {
+            if (!moved && body == null && r.Triggers[s] == trigger && r.Layers[s] == layer)
+            {
+                t.PhysicsWatched = true;
+                return false;
+            }
+            r.Resting[s] = false;
+            r.RestingChanged = true;
+        }
+        var cls = PairClass.Of(layer, trigger, body != null);
+        bool changed = !r.Fresh[s] && (moved | cls != r.Classes[s] | !ReferenceEquals(r.Bodies[s], body));
+        r.Bodies[s] = body;
+        r.Layers[s] = layer;
+        r.Triggers[s] = trigger;
+        r.Classes[s] = cls;
+        r.BroadMin[s] = r.Shapes[s].Min;
+        r.BroadMax[s] = r.Shapes[s].Max;
+        bool dynamic = body != null && body.Dynamic;
+        r.OnDynamic[s] = dynamic;
+        if (dynamic) body!.ColliderSlots.Add(s);
+        if (body != null || (moved && !settle)) r.StillFor[s] = 0;
+        else if (settle || ++r.StillFor[s] >= Broadphase.RestAfter)
+        {
+            // From now on its transform tells physics when it moves.
+            r.Resting[s] = true;
+            r.RestingChanged = true;
+            t.PhysicsWatched = true;
+            return changed;
+        }
+        _nextMoving.Add(s);
+        return changed;
+    }
+
+    /// <summary>Colliders at rest whose transform moved or whose object changed layer since the last rebuild are looked at again.</summary>
+    private void TakeWokenTransforms()
+    {
+        var woken = World.PhysicsWoken;
+        for (int i = 0; i < woken.Count; i++)
+        {
+            var comps = woken[i].SceneObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider c) Wake(c);
+        }
+        woken.Clear();
+    }
+
+    /// <summary>A collider at rest changed in a way its transform does not report (shape, trigger flag, body): it is looked at in the next rebuild.</summary>
+    internal void Wake(Collider c)
+    {
+        if (Registry.Owns(c) && Registry.Resting[c.Slot]) _woken.Add(c.Slot);
     }
 
     /// <summary>

@@ -25,7 +25,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<LocalXRangeConstraint> _limits = new();
     private readonly IntList _pairs = new();
-    private IntList _movingSlots = new();
+    private IntList _movingSlots = new(), _nextMoving = new(); // live colliders not at rest, in slot order
+    private readonly IntList _woken = new();
+    private bool _scanAll = true;
     private readonly ProbeRunner _probes;
     private int _builtLayerChanges;
     private float _builtDt;
@@ -100,7 +102,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     }
 
     /// <summary>A registered collider's trigger flag changed: the next probe sorts it again.</summary>
-    internal void NoteClassChange() => _classesStale = true;
+    internal void NoteClassChange(Collider c)
+    {
+        _classesStale = true;
+        Wake(c);
+    }
 
     // ---- registration ------------------------------------------------------------------------------
 
@@ -140,11 +146,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     }
 
     /// <summary>A body came or went: only the colliders at or under its object can belong to another body now.</summary>
-    private static void MarkBodyStale(Transform t)
+    private void MarkBodyStale(Transform t)
     {
         var comps = t.SceneObject.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c) c.BodyStale = true;
+            if (comps[i] is Collider c) { c.BodyStale = true; Wake(c); }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++) MarkBodyStale(children[i]);
     }

@@ -8,7 +8,7 @@ public sealed class SphereCollider : Collider
     private float _radius = 0.5f;
 
     /// <summary>Radius in the object's local units (before its scale).</summary>
-    public float Radius { get => _radius; set { _radius = MathF.Abs(value); ShapeDirty = true; } }
+    public float Radius { get => _radius; set { _radius = MathF.Abs(value); ShapeChanged(); } }
 
     internal override void BuildShape(in Matrix4x4 m, out ColliderShape shape)
     {

@@ -107,6 +107,65 @@ public class BroadphaseUpkeepTests
         }
     }
 
+    /// <summary>A collider at rest is no longer looked at each step: everything that can change it must wake it.</summary>
+    [Fact]
+    public void A_collider_at_rest_wakes_for_a_parent_moving_its_shape_layer_trigger_flag_or_a_body_above_it()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var w = host.World;
+        var physics = w.GetSystem<PhysicsWorld>();
+        physics.SetLayerCollision(0, 5, false);
+        var stand = w.CreateObject("stand");
+        var post = w.CreateObject("post", stand.Transform);
+        var gate = PhysicsKit.Box(w, "gate", new Vector3(10f, 0f, 0f), Vector3.One, trigger: true);
+        gate.Transform.SetParent(post.Transform);
+        var box = gate.GetComponent<BoxCollider>()!;
+        var runner = PhysicsKit.Sphere(w, "runner", Vector3.Zero, 0.5f);
+        PhysicsKit.Body(runner, kinematic: true);
+        var log = runner.AddComponent<ContactLog>();
+        host.Frames(Broadphase.RestAfter + 2);
+        int builds = physics.Broad.RestingBuilds;
+        Assert.True(builds > 0, "the gate never came to rest");
+        Assert.Empty(log.Events);
+
+        void Expect(string step, params string[] events)
+        {
+            host.Frame();
+            Assert.True(events.SequenceEqual(log.Events), $"{step}: {string.Join(", ", log.Events)}");
+            log.Events.Clear();
+        }
+
+        stand.Transform.Position = new Vector3(-10f, 0f, 0f); // the grandparent carries the gate onto the runner
+        Expect("grandparent moved", "enter gate");
+        Assert.True(physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f) && hit.Collider == box, "a ray misses the gate where it now stands");
+        host.Frames(Broadphase.RestAfter + 2);
+        post.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        stand.Transform.Position = new Vector3(-10f, 0f, 1f); // the parent is still unread when the grandparent moves
+        Expect("parent and grandparent moved", "exit gate");
+        host.Frames(Broadphase.RestAfter + 2);
+        box.Size = new Vector3(1f, 1f, 13f);
+        Expect("grown", "enter gate");
+        host.Frames(Broadphase.RestAfter + 2);
+        gate.Layer = 5;
+        Expect("layer", "exit gate");
+        host.Frames(Broadphase.RestAfter + 2);
+        gate.Layer = 0;
+        box.IsTrigger = false;
+        Expect("solid");
+        host.Frames(Broadphase.RestAfter + 2);
+        box.IsTrigger = true;
+        Expect("trigger again", "enter gate");
+        host.Frames(Broadphase.RestAfter + 2);
+        // A body above the gate: the runner's own body and the gate's now differ only by object, still a pair.
+        var carrier = stand.AddComponent<PhysicsBody>();
+        carrier.IsKinematic = true;
+        Expect("body above");
+        Assert.Same(carrier, box.AttachedBody);
+        stand.Transform.Position = new Vector3(30f, 0f, 0f);
+        Expect("carried away", "exit gate");
+        Assert.True(physics.Broad.RestingBuilds > builds);
+    }
+
     private static Collider Make(World w, Random rng, string name)
     {
         var o = w.CreateObject(name);
