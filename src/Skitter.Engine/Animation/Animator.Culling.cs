@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
 
@@ -39,6 +40,7 @@ public sealed partial class Animator
     public bool PoseCulled { get; private set; }
 
     /// <summary>Called by the culling pass once the cameras have moved: writes the held-back pose if the model is in view now.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void FinishCulledStep(ReadOnlySpan<Plane> planes, int cameraCount)
     {
         if (!_posePending) return;
@@ -49,6 +51,7 @@ public sealed partial class Animator
         ApplyPose();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool InView(ReadOnlySpan<Plane> planes, int cameraCount)
     {
         if (!_sphereKnown) MeasureSphere();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Navigation;
@@ -54,6 +55,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>Ground distance left along the route, world units; 0 without a route.</summary>
     public float RemainingDistance
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (!HasPath) return 0f;
@@ -110,6 +112,8 @@ public sealed class NavAgent : Behaviour
 
     protected internal override void OnDisable() => Velocity = Vector3.Zero;
 
+    // Runs every frame from the first: compiled optimised at once rather than after the tiers warm up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         if (!_hasDestination) return;
@@ -127,6 +131,7 @@ public sealed class NavAgent : Behaviour
         _needsPlan = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Walk(float dt)
     {
         Velocity = Vector3.Zero;
@@ -152,6 +157,7 @@ public sealed class NavAgent : Behaviour
 
     // Turns toward the walking direction. Once the agent faces it, walking on the same heading turns
     // nothing, so the turn is skipped until the heading or the object's rotation changes.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Face(Vector3 moved, Quaternion rotation, float dt)
     {
         var heading = Vector3.Normalize(moved);

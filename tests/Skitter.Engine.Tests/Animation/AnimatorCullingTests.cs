@@ -60,6 +60,13 @@ public class AnimatorCullingTests
         return (a, body.Transform, leg.Transform);
     }
 
+    private static void PosedLike((Animator Animator, Transform Body, Transform Leg) twin, (Animator Animator, Transform Body, Transform Leg) culling, string at)
+    {
+        Assert.False(culling.Animator.PoseCulled, at);
+        Assert.Equal(twin.Body.LocalPosition, culling.Body.LocalPosition);
+        Assert.Equal(twin.Leg.LocalRotation, culling.Leg.LocalRotation);
+    }
+
     private static Camera LookingDownZ(World w)
     {
         var cam = w.CreateObject("Main Camera").AddComponent<Camera>();
@@ -101,9 +108,7 @@ public class AnimatorCullingTests
         for (int f = 0; f < 30; f++)
         {
             host.Frame();
-            Assert.False(culled.Animator.PoseCulled);
-            Assert.Equal(twin.Body.LocalPosition, culled.Body.LocalPosition);
-            Assert.Equal(twin.Leg.LocalRotation, culled.Leg.LocalRotation);
+            PosedLike(twin, culled, $"frame {f} in view");
         }
     }
 
@@ -120,9 +125,7 @@ public class AnimatorCullingTests
             if (f == 10) { twin.Animator.SetBool("Walk", true); culling.Animator.SetBool("Walk", true); }
             if (f == 25) LookingDownZ(w); // a camera that sees it, from here on
             host.Frame();
-            Assert.False(culling.Animator.PoseCulled, $"frame {f}");
-            Assert.Equal(twin.Body.LocalPosition, culling.Body.LocalPosition);
-            Assert.Equal(twin.Leg.LocalRotation, culling.Leg.LocalRotation);
+            PosedLike(twin, culling, $"frame {f}");
         }
     }
 
@@ -179,8 +182,7 @@ public class AnimatorCullingTests
             if (wellInside)
             {
                 seen++;
-                Assert.False(culled.Animator.PoseCulled, $"x {x}: in view");
-                Assert.Equal(twin.Leg.LocalRotation, culled.Leg.LocalRotation);
+                PosedLike(twin, culled, $"x {x} in view");
             }
             if (wellOutside) { held++; Assert.True(culled.Animator.PoseCulled, $"x {x}: out of view"); }
             if (f == 70) culled.Animator.Transform.LocalScale = twin.Animator.Transform.LocalScale = new Vector3(4f);
