@@ -66,6 +66,13 @@ internal sealed class MeshPass : IDisposable
         Triangles = 0;
         var camera = view.Camera;
         float depthScale = ((1 << DepthBits) - 1) / MathF.Max(view.Far, 1e-3f);
+        // Room for everything that could be seen, grown in the frames of a load (which see a new
+        // scene's renderers first), not bit by bit as the camera turns onto them during play.
+        int most = registry.MeshRenderers.Count;
+        foreach (var b in registry.Batches)
+            if (b.Data is { } d) most += d.Instances.Length;
+        EnsureCapacity(most);
+        _buffer.Reserve(most);
         foreach (var r in registry.VisibleMeshes)
         {
             if (!camera.SeesLayer(r.SceneObject.Layer)) continue;
