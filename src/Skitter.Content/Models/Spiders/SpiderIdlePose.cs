@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 
 namespace Skitter.Content.Models.Spiders;
@@ -19,7 +18,6 @@ public sealed class SpiderIdlePose : SpiderPose
 
     public float Breath { get; }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Pose(AnimationPose pose, float phase)
     {
         float turn = phase * MathF.Tau;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 
 namespace Skitter.Content.Models.Spiders;
@@ -28,7 +27,6 @@ public sealed class SpiderWalkPose : SpiderPose
     public float Lift { get; }
     public float Bob { get; }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Pose(AnimationPose pose, float phase)
     {
         float turn = phase * MathF.Tau;
