@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly IntList _pairs = new();
     private IntList _movingSlots = new(), _nextMoving = new(); // live colliders not at rest, in slot order
     private readonly IntList _woken = new();
+    // Dynamic bodies with colliders as the last rebuild found them; one removed since has no colliders listed and is passed over.
+    private readonly List<PhysicsBody> _pushedBodies = new();
     private bool _scanAll = true;
     private readonly ProbeRunner _probes;
     private int _builtLayerChanges;
