@@ -110,10 +110,30 @@ public static class TrackDecoration
                 float radius = Radius(kind);
                 var at = s.Position + ahead + s.Right * side * (edge + radius + reach) + s.Tangent * random.Range(-1.5f, 1.5f);
                 at.Y = 0f;
-                if (!ClearOfRoad(track, at, edge + radius + 0.4f)) continue;
+                if (!ClearOfRoad(track, at, edge + radius + 0.4f, d)) continue;
                 Place(chunks[MeshBatchChunks.Key(side, d, ChunkLength)], kind, at, random, looks, toTrackSpace);
             }
         }
+    }
+
+    /// <summary>
+    /// Road either side of where a piece was set out that can be its nearest: pieces stand at most
+    /// some 40 m from the road point they were set out from, and a road that only runs forward cannot
+    /// come nearer again from further along than this.
+    /// </summary>
+    private const float SearchReach = 200f;
+
+    // The same test searching only the road near distance `from`, which is all a piece set out there can be near.
+    private static bool ClearOfRoad(RunnerTrack track, Vector3 point, float clearance, float from)
+    {
+        var path = track.Path;
+        float length = path.Length;
+        if (length <= 2f * SearchReach) return ClearOfRoad(track, point, clearance);
+        float lo = path.DistanceToPercent(MathF.Max(0f, from - SearchReach));
+        float hi = path.DistanceToPercent(MathF.Min(length, from + SearchReach));
+        var nearest = path.EvaluatePosition(path.Project(point, lo, hi));
+        var flat = new Vector2(point.X - nearest.X, point.Z - nearest.Z);
+        return flat.Length() >= clearance;
     }
 
     /// <summary>True when <paramref name="point"/> is at least <paramref name="clearance"/> from the road's centre line (ground distance).</summary>

@@ -72,15 +72,24 @@ public static class DesktopApp
         using var platform = DesktopPlatformServices.Install(world, dataDir);
         using var online = OnlineServices.InstallDesktop(world, dataDir, OnlineServices.ParseMode(options.Ads) ?? HouseAdsMode.Normal, seed);
         var store = platform.Preferences;
+        // The first scene is built once in a throwaway world while the services start up: the real
+        // world's first load then finds its code compiled and the shared models made.
+        using var warmUp = StartupWarmUp.Start(roots, catalog.Scenes[sceneIndex].Name, store);
         var settings = HostSettings.Load(store);
         settings.AttachTo(world);
         world.SetService(launch);
-        GameContent.Install(world);
-        // The launch scene makes the run's services itself; starting anywhere else makes them here, without its waits.
-        if (sceneIndex != 0) GameContent.CreateRunServices(world);
-        if (options.Autoplay) AutoplayBot.Start(world);
-        world.Scenes.LoadScene(sceneIndex);
-        Log.Info($"seed {seed}; starting scene {sceneIndex}: {catalog.Scenes[sceneIndex].Name}{(options.Headless ? " (headless)" : "")}");
+        // Called by the runner just before the first frame, after the window has opened: by then the
+        // warm-up, which ran beside the window's set-up, has usually finished.
+        void PrepareWorld()
+        {
+            warmUp.WaitForFirstScene();
+            GameContent.Install(world);
+            // The launch scene makes the run's services itself; starting anywhere else makes them here, without its waits.
+            if (sceneIndex != 0) GameContent.CreateRunServices(world);
+            if (options.Autoplay) AutoplayBot.Start(world);
+            world.Scenes.LoadScene(sceneIndex);
+            Log.Info($"seed {seed}; starting scene {sceneIndex}: {catalog.Scenes[sceneIndex].Name}{(options.Headless ? " (headless)" : "")}");
+        }
 
         using var quit = new QuitSignal();
         var run = new HostRun
@@ -88,6 +97,7 @@ public static class DesktopApp
             World = world, Launch = launch, Settings = settings, Store = store, Quit = quit, SaveWatch = new SaveWatch(store),
             Limits = new RunLimits(options.Frames, options.Seconds),
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+            PrepareWorld = PrepareWorld,
         };
         int code = options.Headless ? RunHeadless(run, options.PrintFrames ? FrameHandshake(stdout, Console.In) : null) : WindowedRunner.Run(run);
         if (run.Failure != null) stderr.WriteLine($"skitter: {run.Failure}");
@@ -103,7 +113,11 @@ public static class DesktopApp
             run.SaveWatch.Tick(run.World.Clock.RealTime);
             afterFrame?.Invoke(frame);
         }
-        try { run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, AfterFrame); }
+        try
+        {
+            run.PrepareWorld?.Invoke();
+            run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, AfterFrame);
+        }
         finally
         {
             run.Settings.Save(run.Store);

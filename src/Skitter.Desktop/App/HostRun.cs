@@ -21,6 +21,9 @@ public sealed class HostRun
     /// <summary>Where <c>--screenshot</c> saves the last frame, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Puts the game into the world (content, run services, the first scene's load); the runner calls it once, just before the first frame.</summary>
+    public Action? PrepareWorld { get; init; }
+
     /// <summary>Why the run could not go ahead (the window would not open), or null.</summary>
     public string? Failure { get; set; }
 

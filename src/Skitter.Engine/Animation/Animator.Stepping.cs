@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Animation;
@@ -13,6 +14,7 @@ public sealed partial class Animator
     }
 
     /// <summary>The system's step: a culling animator leaves its pose to the culling pass, which writes it if a camera sees the model.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float deltaSeconds, AnimatorSystem system)
     {
         if (!Advance(deltaSeconds)) return;
@@ -23,6 +25,7 @@ public sealed partial class Animator
     }
 
     // Clocks and transitions: everything but the pose. False when there is nothing to play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Advance(float deltaSeconds)
     {
         if (!Sync()) return false;
@@ -39,6 +42,7 @@ public sealed partial class Animator
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TryTransition()
     {
         var any = _controller!.AnyStateTransitions;
@@ -91,6 +95,7 @@ public sealed partial class Animator
         Raise(StateEntered, to);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyPose()
     {
         var state = _state!;

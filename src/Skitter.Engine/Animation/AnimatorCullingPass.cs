@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Cameras;
 using Skitter.Engine.Core;
 
@@ -25,6 +26,8 @@ public sealed class AnimatorCullingPass : WorldSystem
 
     internal void Hold(Animator a) => _pending.Add(a);
 
+    // Runs every frame from the first: compiled optimised at once rather than after the tiers warm up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void LateUpdate()
     {
         if (_pending.Count == 0) return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Animation;
@@ -36,6 +37,8 @@ public sealed class AnimatorSystem : WorldSystem
     // The pass joins the world with the first animator that culls.
     internal void HoldPose(Animator a) => (_culling ??= World.GetSystem<AnimatorCullingPass>()).Hold(a);
 
+    // Runs every frame from the first: compiled optimised at once rather than after the tiers warm up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         var clock = World.Clock;

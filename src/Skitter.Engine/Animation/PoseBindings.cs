@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Animation;
@@ -110,6 +111,7 @@ internal sealed class PoseBindings
     /// Writes the blended pose: <paramref name="to"/> at weight <paramref name="w"/> over
     /// <paramref name="from"/> (or over the rest when there is no outgoing pose).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply(AnimationPose? from, AnimationPose to, float w)
     {
         for (int i = 0; i < Count; i++)

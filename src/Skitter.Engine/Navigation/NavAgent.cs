@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Navigation;
@@ -54,6 +55,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>Ground distance left along the route, world units; 0 without a route.</summary>
     public float RemainingDistance
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (!HasPath) return 0f;
@@ -110,6 +112,8 @@ public sealed class NavAgent : Behaviour
 
     protected internal override void OnDisable() => Velocity = Vector3.Zero;
 
+    // Runs every frame from the first: compiled optimised at once rather than after the tiers warm up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         if (!_hasDestination) return;
@@ -127,6 +131,7 @@ public sealed class NavAgent : Behaviour
         _needsPlan = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Walk(float dt)
     {
         Velocity = Vector3.Zero;
@@ -134,6 +139,8 @@ public sealed class NavAgent : Behaviour
         float budget = MathF.Min(_speed * dt, RemainingDistance - _stoppingDistance);
         if (budget <= 0f) return;
         var start = Transform.Position;
+        // Read before the move: placing the object changes no rotation, and the turn below needs it.
+        var rotation = UpdateRotation ? Transform.Rotation : Quaternion.Identity;
         var pos = start;
         while (budget > 0f && _next < _waypoints.Count)
         {
@@ -145,17 +152,18 @@ public sealed class NavAgent : Behaviour
         Transform.Position = pos;
         var moved = pos - start;
         Velocity = moved / dt;
-        if (UpdateRotation && moved.LengthSquared() > 1e-12f) Face(moved, dt);
+        if (UpdateRotation && moved.LengthSquared() > 1e-12f) Face(moved, rotation, dt);
     }
 
     // Turns toward the walking direction. Once the agent faces it, walking on the same heading turns
     // nothing, so the turn is skipped until the heading or the object's rotation changes.
-    private void Face(Vector3 moved, float dt)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Face(Vector3 moved, Quaternion rotation, float dt)
     {
         var heading = Vector3.Normalize(moved);
-        if (_facing && heading == _facedHeading && Transform.Rotation == _facedRotation) return;
+        if (_facing && heading == _facedHeading && rotation == _facedRotation) return;
         var look = MathEx.LookRotation(moved);
-        var turned = MathEx.RotateTowards(Transform.Rotation, look, _angularSpeed * dt);
+        var turned = MathEx.RotateTowards(rotation, look, _angularSpeed * dt);
         Transform.Rotation = turned;
         _facing = turned == look;
         _facedHeading = heading;

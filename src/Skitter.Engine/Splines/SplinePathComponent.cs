@@ -92,15 +92,25 @@ public sealed class SplinePathComponent : Component
     public float DistanceToPercent(float distance) => WorldPath.DistanceToPercent(distance);
 
     /// <summary>Rebuilds the world curve now (normally it happens on the first query after a change).</summary>
-    public void Rebuild() => Refresh();
+    public void Rebuild()
+    {
+        _dirty = true;
+        Refresh();
+    }
 
     private void Refresh()
     {
         int n = _local.Length;
         if (n < 2) throw new InvalidOperationException($"spline path on '{Name}' has {n} control points; set at least 2 before using it");
-        if (_worldPoints.Length != n) { _worldPoints = new Vector3[n]; _worldUps = new Vector3[n]; }
         var m = Transform.LocalToWorld;
         var rot = Transform.Rotation;
+        // A placement that changed without moving the points (a parent set again where it was) keeps the curve as built.
+        if (!_dirty && _world != null && SamePoints(m, rot))
+        {
+            _builtTransformVersion = Transform.Version;
+            return;
+        }
+        if (_worldPoints.Length != n) { _worldPoints = new Vector3[n]; _worldUps = new Vector3[n]; }
         for (int i = 0; i < n; i++) _worldPoints[i] = Vector3.Transform(_local[i], m);
         var ups = ReadOnlySpan<Vector3>.Empty;
         if (_localUps != null)
@@ -118,6 +128,17 @@ public sealed class SplinePathComponent : Component
         }
         _builtTransformVersion = Transform.Version;
         _dirty = false;
+    }
+
+    private bool SamePoints(in Matrix4x4 m, Quaternion rot)
+    {
+        if (_worldPoints.Length != _local.Length) return false;
+        for (int i = 0; i < _local.Length; i++)
+            if (Vector3.Transform(_local[i], m) != _worldPoints[i]) return false;
+        if (_localUps != null)
+            for (int i = 0; i < _localUps.Length; i++)
+                if (Vector3.Transform(_localUps[i], rot) != _worldUps[i]) return false;
+        return true;
     }
 
     protected internal override void OnCloned(Component original)

@@ -83,6 +83,10 @@ public sealed class TrackMesh : Component
         if (path == null || !path.IsAlive || path.PointCount < 2) return false;
         TrackMeshBuilder.Build(this, path.WorldPath, Transform.WorldToLocal, _mesh, _surface);
         Version++;
+        _builtPath = path;
+        _builtPathVersion = path.Version;
+        _builtPoseVersion = Transform.Version;
+        _builtSettings = _settings;
         var renderer = SceneObject.GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         renderer.Mesh = _mesh;
         LayColliders();
@@ -97,6 +101,10 @@ public sealed class TrackMesh : Component
 
     private bool _solid = true;
     private SceneObject? _colliderRoot;
+
+    // What the mesh and surface were last built from.
+    private SplinePathComponent? _builtPath;
+    private int _settings, _builtSettings = -1, _builtPathVersion, _builtPoseVersion;
 
     // One box per slab, children of a holder under the road, reused across rebuilds.
     private void LayColliders()
@@ -133,15 +141,28 @@ public sealed class TrackMesh : Component
         for (int i = _surface.Count; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(false);
     }
 
-    protected internal override void Awake() => Rebuild();
+    // A road built while its level was being put together is not built a second time when it wakes.
+    protected internal override void Awake()
+    {
+        if (!IsCurrent()) Rebuild();
+    }
+
+    private bool IsCurrent()
+    {
+        var path = _path ?? SceneObject.GetComponentInParent<SplinePathComponent>(includeInactive: true);
+        return path != null && ReferenceEquals(path, _builtPath) && path.IsAlive && path.PointCount >= 2
+            && _settings == _builtSettings && Transform.Version == _builtPoseVersion && path.Version == _builtPathVersion;
+    }
 
     private void Changed()
     {
+        _settings++;
         if (Awoken && IsAlive) Rebuild();
     }
 
     protected internal override void OnCloned(Component original)
     {
+        _builtPath = null;
         _mesh = _mesh.Copy();
         _surface = new List<TrackSurfaceSegment>(_surface);
     }

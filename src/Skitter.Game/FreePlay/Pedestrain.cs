@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Korvane.PopupSystem;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Core;
@@ -56,6 +57,7 @@ public class Pedestrain : Behaviour
         if (agent != null) agent.Enabled = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (!CanMove || agent == null || !agent.IsActiveAndEnabled) return;

@@ -60,6 +60,13 @@ public class AnimatorCullingTests
         return (a, body.Transform, leg.Transform);
     }
 
+    private static void PosedLike((Animator Animator, Transform Body, Transform Leg) twin, (Animator Animator, Transform Body, Transform Leg) culling, string at)
+    {
+        Assert.False(culling.Animator.PoseCulled, at);
+        Assert.Equal(twin.Body.LocalPosition, culling.Body.LocalPosition);
+        Assert.Equal(twin.Leg.LocalRotation, culling.Leg.LocalRotation);
+    }
+
     private static Camera LookingDownZ(World w)
     {
         var cam = w.CreateObject("Main Camera").AddComponent<Camera>();
@@ -101,9 +108,7 @@ public class AnimatorCullingTests
         for (int f = 0; f < 30; f++)
         {
             host.Frame();
-            Assert.False(culled.Animator.PoseCulled);
-            Assert.Equal(twin.Body.LocalPosition, culled.Body.LocalPosition);
-            Assert.Equal(twin.Leg.LocalRotation, culled.Leg.LocalRotation);
+            PosedLike(twin, culled, $"frame {f} in view");
         }
     }
 
@@ -120,9 +125,7 @@ public class AnimatorCullingTests
             if (f == 10) { twin.Animator.SetBool("Walk", true); culling.Animator.SetBool("Walk", true); }
             if (f == 25) LookingDownZ(w); // a camera that sees it, from here on
             host.Frame();
-            Assert.False(culling.Animator.PoseCulled, $"frame {f}");
-            Assert.Equal(twin.Body.LocalPosition, culling.Body.LocalPosition);
-            Assert.Equal(twin.Leg.LocalRotation, culling.Leg.LocalRotation);
+            PosedLike(twin, culling, $"frame {f}");
         }
     }
 
@@ -147,5 +150,43 @@ public class AnimatorCullingTests
         int held = 0;
         foreach (var a in crowd) if (a.PoseCulled) held++;
         Assert.InRange(held, 100, 199); // the half off to the side and those behind the camera
+    }
+
+    [Fact]
+    public void A_model_under_a_walking_root_is_posed_while_the_root_carries_it_through_the_view_and_held_outside_it()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        var cam = LookingDownZ(w); // at the origin, 60° high, 100 m deep
+        // Half the view's width at 20 m.
+        float half = MathF.Tan(30f * MathF.PI / 180f) * cam.Aspect * 20f;
+        var c = Controller();
+        var twin = Walker(w, c, new Vector3(500f, 0f, 0f), AnimatorCullingMode.AlwaysAnimate);
+        var root = w.CreateObject("Pedestrian");
+        var culled = Walker(w, c, Vector3.Zero, AnimatorCullingMode.CullUpdateTransforms);
+        culled.Animator.Transform.SetParent(root.Transform, worldPositionStays: false);
+        culled.Animator.Transform.LocalScale = new Vector3(1.5f);
+        twin.Animator.Transform.LocalScale = new Vector3(1.5f);
+        twin.Animator.SetBool("Walk", true);
+        culled.Animator.SetBool("Walk", true);
+
+        // Walking sideways across the view at 20 m: out, in, out again.
+        int seen = 0, held = 0;
+        for (int f = 0; f < 120; f++)
+        {
+            float x = -60f + f;
+            root.Transform.Position = new Vector3(x, 0f, 20f);
+            host.Frame();
+            // The model is some 2 m across, grown to 6 m at frame 70.
+            bool wellInside = MathF.Abs(x) < half - 1f, wellOutside = MathF.Abs(x) > half + 10f;
+            if (wellInside)
+            {
+                seen++;
+                PosedLike(twin, culled, $"x {x} in view");
+            }
+            if (wellOutside) { held++; Assert.True(culled.Animator.PoseCulled, $"x {x}: out of view"); }
+            if (f == 70) culled.Animator.Transform.LocalScale = twin.Animator.Transform.LocalScale = new Vector3(4f);
+        }
+        Assert.True(seen > 5 && held > 40, $"{seen} frames in view, {held} out of it");
     }
 }

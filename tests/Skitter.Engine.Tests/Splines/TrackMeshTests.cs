@@ -123,6 +123,36 @@ public class TrackMeshTests
         Assert.Equal(4f, track.Width);
     }
 
+    [Fact]
+    public void A_road_built_while_its_level_is_put_together_is_not_built_again_when_it_wakes_but_follows_later_changes()
+    {
+        using var host = new HeadlessHost();
+        SplinePathComponent path = null!;
+        TrackMesh track = null!;
+        int built = 0;
+        host.World.BuildInPass(w =>
+        {
+            var level = w.CreateObject("level");
+            path = level.AddComponent<SplinePathComponent>();
+            path.SetPoints(Bend);
+            track = w.CreateObject("road", level.Transform).AddComponent<TrackMesh>();
+            track.Rebuild();
+            built = track.Version;
+            // Set again where it already stands: the curve and the road stay as built.
+            level.Transform.SetParent(null, worldPositionStays: true);
+        });
+        Assert.Equal(built, track.Version);
+
+        path.Transform.Position += new Vector3(0f, 0f, 5f);
+        track.Rebuild();
+        Assert.True(track.Version > built);
+        path.SetPoints(new[] { Vector3.Zero, new Vector3(0, 0, 10) });
+        int moved = track.Version;
+        track.Width = 3f;
+        Assert.True(track.Version > moved);
+        Assert.Equal(10f, path.Length, 2);
+    }
+
     private static bool Supported(List<TrackSurfaceSegment> slabs, Vector3 p)
     {
         foreach (var s in slabs) if (s.Supports(p, 0.05f)) return true;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Core;
 
@@ -14,6 +15,7 @@ public sealed class PedestrianPose : ProceduralPose
 
     public PedestrianPose(string name, bool walking) : base(name, walking ? 0.9f : 2.8f, 30f, loop: true) => _walking = walking;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Sample(Animator animator, AnimationPose pose, float time, float weight)
     {
         float turn = time / Length * MathF.Tau;

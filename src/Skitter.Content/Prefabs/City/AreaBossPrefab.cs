@@ -35,7 +35,12 @@ public static class AreaBossPrefab
         model.Transform.LocalScale = new Vector3(ModelScale);
         w.Instantiate(SpiderModels.For(entry.level), model.Transform);
         var animator = model.GetComponentInChildren<Animator>();
-        if (animator != null) animator.Controller = BossAnimator.Controller;
+        if (animator != null)
+        {
+            animator.Controller = BossAnimator.Controller;
+            // Fights are decided by the boss's root and its volumes, never by where its legs are.
+            animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        }
         var menace = CityPart.Post(w, visual.Transform, "#ff3b3b", new Vector3(0f, 0.05f, 0f), new Vector3(size * 2.2f, 0.04f, size * 2.2f));
         menace.Material = CityMaterials.Glow("#ff4040", 0.5f);
 

@@ -44,6 +44,7 @@ public static class WindowedRunner
             HostComposition.Compose(renderers, world, () => view.Current);
             renderers.Add(FrameLayer.Overlay, new SaveNotice(font, run.SaveWatch));
             renderers.Add(FrameLayer.Overlay, menu);
+            run.PrepareWorld?.Invoke();
             Loop(run, window, audio, renderers, menu, view, capture);
         }
         finally
