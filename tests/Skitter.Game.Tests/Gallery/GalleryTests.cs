@@ -138,6 +138,12 @@ public class GalleryTests
         host.Frame();
         Assert.True(tour.Distance < before - 4f, $"the wheel moved the view from {before} to {tour.Distance}");
 
+        // Tab calls up the interface sample and puts it away.
+        host.TapKey(Skitter.Engine.Input.Key.Tab);
+        Assert.True(host.UI.IsActive("StatusLabel"));
+        host.TapKey(Skitter.Engine.Input.Key.Tab);
+        Assert.False(host.UI.IsActive("StatusLabel"));
+
         // Left alone, it rides on.
         before = tour.Distance;
         host.Seconds(GalleryTour.ResumeAfter + 1f);
