@@ -68,6 +68,8 @@ public sealed class GalleryTour : Behaviour
         _counts = new string[titles.Length];
         for (int i = 0; i < titles.Length; i++)
             _counts[i] = string.Create(CultureInfo.InvariantCulture, $"{i + 1} / {titles.Length}   drag, wheel or arrows \u00b7 Tab: interface");
+        // The ride starts at the first section, not on the empty road before it.
+        if (sectionStarts.Length > 0) Distance = sectionStarts[0] + 1f;
         Place();
     }
 
@@ -104,7 +106,7 @@ public sealed class GalleryTour : Behaviour
         }
         else if (_idle >= ResumeAfter) Distance += RideSpeed * dt;
 
-        if (Distance > length) Distance = 0f;
+        if (Distance > length) Distance = sectionStarts.Length > 0 ? sectionStarts[0] : 0f;
         if (Distance < 0f) Distance = 0f;
         Place();
     }
