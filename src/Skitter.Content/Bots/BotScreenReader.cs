@@ -61,7 +61,7 @@ public sealed class BotScreenReader
         var canvas = element.Canvas;
         if (canvas == null || canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay) return false;
         var ui = _world.GetSystem<UISystem>();
-        ui.Rebuild();
+        ui.RefreshDrawList();
         screenPixel = canvas.CanvasToScreen(element.GetCanvasRect().Center);
         var screen = _world.Screen;
         if (screenPixel.X < 0 || screenPixel.Y < 0 || screenPixel.X > screen.Width || screenPixel.Y > screen.Height) return false;

@@ -56,21 +56,26 @@ public sealed class HostLog : IDisposable
         var tag = level switch { LogLevel.Debug => "debug", LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
         lock (_gate)
         {
-            // Written piece by piece, so a line costs no string beyond the message itself.
-            _console.Write('[');
-            _console.Write(tag);
-            _console.Write("] ");
-            _console.WriteLine(message);
+            // Put together in one reused buffer and written at once: a line costs no string beyond
+            // the message itself, and each sink flushes once a line.
+            int n = Put(0, "[");
+            n = Put(n, tag);
+            n = Put(n, "] ");
+            n = Put(n, message);
+            n = Put(n, _console.NewLine);
+            _console.Write(_line, 0, n);
             if (_file == null) return;
             try
             {
                 Span<char> stamp = stackalloc char[32];
-                DateTime.Now.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-                _file.Write(stamp[..n]);
-                _file.Write(" [");
-                _file.Write(tag);
-                _file.Write("] ");
-                _file.WriteLine(_scrubber.Scrub(message));
+                DateTime.Now.TryFormat(stamp, out int s, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                n = Put(0, stamp[..s]);
+                n = Put(n, " [");
+                n = Put(n, tag);
+                n = Put(n, "] ");
+                n = Put(n, _scrubber.Scrub(message));
+                n = Put(n, _file.NewLine);
+                _file.Write(_line, 0, n);
             }
             catch (Exception e) when (FileLayer.IsWriteFailure(e))
             {
@@ -79,6 +84,16 @@ public sealed class HostLog : IDisposable
                 CloseFile();
             }
         }
+    }
+
+    private char[] _line = new char[256];
+
+    // Copies text into the line buffer at position at, growing it for a long line; returns the new end.
+    private int Put(int at, ReadOnlySpan<char> text)
+    {
+        if (at + text.Length > _line.Length) Array.Resize(ref _line, Math.Max(2 * _line.Length, at + text.Length));
+        text.CopyTo(_line.AsSpan(at));
+        return at + text.Length;
     }
 
     private void CloseFile()

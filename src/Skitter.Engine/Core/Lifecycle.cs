@@ -288,7 +288,7 @@ internal sealed class Lifecycle
             if (c.Awoken) Call(c, CallKind.OnDestroy);
             if (c is Behaviour gone) gone.DropAllSubscriptions();
             c.Stage = ComponentStage.Destroyed;
-            _world.Census.Removed(c);
+            _world.ComponentDestroyed(c);
             if (c is Behaviour b) Unregister(b);
         }
         Return(list);
@@ -313,7 +313,7 @@ internal sealed class Lifecycle
         if (c.Awoken) Call(c, CallKind.OnDestroy);
         if (c is Behaviour gone) gone.DropAllSubscriptions();
         c.Stage = ComponentStage.Destroyed;
-        _world.Census.Removed(c);
+        _world.ComponentDestroyed(c);
         if (c is Behaviour b) Unregister(b);
         c.Owner.RemoveComponentInternal(c);
     }

@@ -17,6 +17,9 @@ public sealed class SceneObject
 
     private string _name;
 
+    /// <summary>Set once a UI rectangle is attached: renaming the object then updates the world's index of UI names.</summary>
+    internal bool HasUIRect;
+
     /// <summary>Where the object sits in its scene's root list while it has no parent.</summary>
     internal int RootSlot = -1;
 
@@ -34,7 +37,13 @@ public sealed class SceneObject
     public string Name
     {
         get => _name;
-        set { _name = value; if (Transform.UITracked) World.UIElementsChanged(); }
+        set
+        {
+            var old = _name;
+            _name = value;
+            if (Transform.UITracked) World.UIElementsChanged();
+            if (HasUIRect && old != value) World.UINames.Renamed(this, old);
+        }
     }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
@@ -119,6 +128,11 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         World.Census.Added(c);
+        if (c is UI.UIRect rect)
+        {
+            HasUIRect = true;
+            World.UINames.Added(rect);
+        }
         World.UIChanged();
         if (c is Rendering.IVisibilityListener)
             for (int i = 0; i < _components.Count; i++)

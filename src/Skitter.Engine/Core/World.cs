@@ -228,6 +228,15 @@ public sealed class World : IDisposable
 
     internal ComponentCensus Census { get; } = new();
 
+    internal UI.UIElementNames UINames { get; } = new();
+
+    // A component leaves the census and the name index when it is destroyed (or its object is).
+    internal void ComponentDestroyed(Component c)
+    {
+        Census.Removed(c);
+        if (c is UI.UIRect r) UINames.Removed(r);
+    }
+
     /// <summary>First component of type T in the loaded scenes (kept objects first), depth-first.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {

@@ -14,6 +14,8 @@ public sealed class FrameThreadDispatcher : WorldSystem
     private readonly List<Pending> _pending = new();
     private readonly List<Pending> _due = new();
     private long _sequence;
+    // The soonest due time waiting, read without the lock so a frame with nothing due takes no lock.
+    private double _earliest = double.PositiveInfinity;
 
     // Before the systems that read input and state, as an OS event queue would be.
     public override int Order => -1000;
@@ -29,22 +31,29 @@ public sealed class FrameThreadDispatcher : WorldSystem
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (double.IsNaN(realSeconds) || realSeconds < 0) throw new ArgumentOutOfRangeException(nameof(realSeconds), $"cannot wait {realSeconds} s");
-        lock (_gate) _pending.Add(new Pending(World.Clock.RealTime + realSeconds, _sequence++, callback));
+        double due = World.Clock.RealTime + realSeconds;
+        lock (_gate)
+        {
+            _pending.Add(new Pending(due, _sequence++, callback));
+            if (due < _earliest) Volatile.Write(ref _earliest, due);
+        }
     }
 
     protected internal override void BeginFrame()
     {
         var now = World.Clock.RealTime;
+        if (Volatile.Read(ref _earliest) > now + 1e-9) return;
         lock (_gate)
         {
-            if (_pending.Count == 0) return;
             // Only what is due now runs; anything a callback posts waits for a later frame.
+            double earliest = double.PositiveInfinity;
             for (int i = _pending.Count - 1; i >= 0; i--)
             {
-                if (_pending[i].Due > now + 1e-9) continue;
+                if (_pending[i].Due > now + 1e-9) { earliest = Math.Min(earliest, _pending[i].Due); continue; }
                 _due.Add(_pending[i]);
                 _pending.RemoveAt(i);
             }
+            Volatile.Write(ref _earliest, earliest);
         }
         if (_due.Count == 0) return;
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
@@ -58,7 +67,11 @@ public sealed class FrameThreadDispatcher : WorldSystem
 
     protected internal override void Shutdown()
     {
-        lock (_gate) _pending.Clear();
+        lock (_gate)
+        {
+            _pending.Clear();
+            Volatile.Write(ref _earliest, double.PositiveInfinity);
+        }
     }
 
     private readonly record struct Pending(double Due, long Sequence, Action Callback);

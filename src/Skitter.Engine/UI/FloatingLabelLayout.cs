@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Skitter.Engine.Cameras;
 using Skitter.Engine.Core;
 
@@ -17,6 +18,7 @@ internal sealed class FloatingLabelLayout
     private struct Entry
     {
         public FloatingLabel Label;
+        public Canvas Canvas;
         public int Start, Count;
         public Rect2D Screen;
         public bool Visible, Drawn;
@@ -51,9 +53,9 @@ internal sealed class FloatingLabelLayout
         Dropping = false;
     }
 
-    public void Record(FloatingLabel label, int start, int count)
+    public void Record(FloatingLabel label, Canvas canvas, int start, int count)
     {
-        if (count > 0) _entries.Add(new Entry { Label = label, Start = start, Count = count });
+        if (count > 0) _entries.Add(new Entry { Label = label, Canvas = canvas, Start = start, Count = count });
     }
 
     /// <summary>Lays the recorded labels out against the camera; true when the set of labels drawn changed.</summary>
@@ -69,10 +71,11 @@ internal sealed class FloatingLabelLayout
         _viewCamera = camera;
         _view = view;
         bool moved = false;
-        for (int i = 0; i < _entries.Count; i++)
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (int i = 0; i < entries.Length; i++)
         {
-            var e = _entries[i];
-            var canvas = walk[e.Start].Canvas;
+            ref var e = ref entries[i];
+            var canvas = e.Canvas;
             var label = e.Label;
             int version = canvas.Transform.Version;
             if (!sameView || !e.Measured || e.CanvasVersion != version || e.CanvasEdits != canvas.WalkEdits)
@@ -86,22 +89,20 @@ internal sealed class FloatingLabelLayout
             if (e.Priority != label.Priority || e.Margin != label.Margin) moved = true;
             e.Priority = label.Priority;
             e.Margin = label.Margin;
-            _entries[i] = e;
         }
         // Nothing moved on screen: the placement stands as it was; only the fades go on.
         if (!moved)
         {
-            for (int i = 0; i < _entries.Count; i++)
-                if (_entries[i].Drawn) Fade(_entries[i].Label, now);
+            for (int i = 0; i < entries.Length; i++)
+                if (entries[i].Drawn) Fade(entries[i].Label, now);
             return changed;
         }
 
         _order.Clear();
-        for (int i = 0; i < _entries.Count; i++)
+        for (int i = 0; i < entries.Length; i++)
         {
-            var e = _entries[i];
+            ref var e = ref entries[i];
             e.Visible = e.Fits;
-            _entries[i] = e;
             if (e.Visible) _order.Add(i);
             else Hide(e.Label);
         }
@@ -111,7 +112,7 @@ internal sealed class FloatingLabelLayout
         bool dropping = false;
         for (int k = 0; k < _order.Count; k++)
         {
-            var e = _entries[_order[k]];
+            ref var e = ref entries[_order[k]];
             var label = e.Label;
             var rect = Grow(e.Screen, label.Margin);
             bool clear = true;
@@ -121,7 +122,6 @@ internal sealed class FloatingLabelLayout
             {
                 Hide(label);
                 e.Visible = false;
-                _entries[_order[k]] = e;
                 continue;
             }
             _placed.Add(rect);
@@ -129,14 +129,13 @@ internal sealed class FloatingLabelLayout
             label.Shown = true;
             Fade(label, now);
         }
-        for (int i = 0; i < _entries.Count; i++)
+        for (int i = 0; i < entries.Length; i++)
         {
-            var e = _entries[i];
+            ref var e = ref entries[i];
             dropping |= !e.Visible;
             if (e.Visible == e.Drawn) continue;
             changed = true;
             e.Drawn = e.Visible;
-            _entries[i] = e;
         }
         Dropping = dropping;
         return changed;
@@ -150,11 +149,12 @@ internal sealed class FloatingLabelLayout
     {
         items.Clear();
         SortEntriesByStart();
+        var entries = CollectionsMarshal.AsSpan(_entries);
         int entry = 0;
         for (int read = 0; read < walk.Count; read++)
         {
-            while (entry < _entries.Count && read >= _entries[entry].Start + _entries[entry].Count) entry++;
-            bool dropped = entry < _entries.Count && read >= _entries[entry].Start && !_entries[entry].Visible;
+            while (entry < entries.Length && read >= entries[entry].Start + entries[entry].Count) entry++;
+            bool dropped = entry < entries.Length && read >= entries[entry].Start && !entries[entry].Visible;
             if (dropped) { slots[read] = -1; continue; }
             slots[read] = items.Count;
             items.Add(walk[read]);
@@ -185,8 +185,9 @@ internal sealed class FloatingLabelLayout
 
     private int ByPlacement(int a, int b)
     {
-        var la = _entries[a].Label;
-        var lb = _entries[b].Label;
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        var la = entries[a].Label;
+        var lb = entries[b].Label;
         if (la.Priority != lb.Priority) return lb.Priority.CompareTo(la.Priority);
         return la.Depth.CompareTo(lb.Depth);
     }
@@ -194,18 +195,18 @@ internal sealed class FloatingLabelLayout
     /// <summary>The screen box of the label's drawn items; false when it is behind the camera or off screen.</summary>
     private bool Measure(in ScreenProjection view, float nearClip, List<UIDrawItem> walk, ref Entry e)
     {
-        var canvas = walk[e.Start].Canvas;
+        var items = CollectionsMarshal.AsSpan(walk).Slice(e.Start, e.Count);
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        for (int i = e.Start; i < e.Start + e.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
-            var item = walk[i];
+            ref readonly var item = ref items[i];
             if (item.Graphic == null) continue;
             var b = item.Bounds;
             xMin = MathF.Min(xMin, b.X); yMin = MathF.Min(yMin, b.Y);
             xMax = MathF.Max(xMax, b.XMax); yMax = MathF.Max(yMax, b.YMax);
         }
         if (xMin > xMax) return false;
-        var toWorld = canvas.WorldFromCanvas;
+        var toWorld = e.Canvas.WorldFromCanvas;
         _corners[0] = Vector3.Transform(new Vector3(xMin, yMin, 0f), toWorld);
         _corners[1] = Vector3.Transform(new Vector3(xMax, yMin, 0f), toWorld);
         _corners[2] = Vector3.Transform(new Vector3(xMin, yMax, 0f), toWorld);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Skitter.Engine.Core;
 using Skitter.Engine.Input;
 
@@ -109,7 +110,10 @@ public sealed partial class UISystem : WorldSystem
         World.UIChanged();
     }
 
-    /// <summary>Refreshes layout and rebuilds the draw list now (the frame does this itself).</summary>
+    /// <summary>Brings the draw list up to date now with what changed since the last update (the frame does this itself).</summary>
+    public void RefreshDrawList() => UpdateDrawList();
+
+    /// <summary>Refreshes layout and rebuilds the draw list now, whole (the frame keeps it up to date itself).</summary>
     public void Rebuild()
     {
         Rebuilds++;
@@ -130,7 +134,7 @@ public sealed partial class UISystem : WorldSystem
             int start = _walk.Count;
             Visit(c, c, toCanvas, toCanvas.IsIdentity, default, false, 0);
             if (c.RenderMode == CanvasRenderMode.WorldSpace && c.FloatingLabel is { } label && label.IsActiveAndEnabled)
-                _labels.Record(label, start, _walk.Count - start);
+                _labels.Record(label, c, start, _walk.Count - start);
         }
         _labels.Layout(World, _walk);
         FillDrawList();
@@ -224,9 +228,10 @@ public sealed partial class UISystem : WorldSystem
     {
         int at = _cursor++;
         if (at == _walk.Count && _cursorEnd == int.MaxValue) { _walk.Add(item); return; }
-        if (at >= _cursorEnd || !ReferenceEquals(_walk[at].Element, item.Element)) { _misfit = true; return; }
-        _walk[at] = item;
-        if (_labels.Dropping && _slots[at] >= 0) _items[_slots[at]] = item;
+        var walk = CollectionsMarshal.AsSpan(_walk);
+        if (at >= _cursorEnd || at >= walk.Length || !ReferenceEquals(walk[at].Element, item.Element)) { _misfit = true; return; }
+        walk[at] = item;
+        if (_labels.Dropping && _slots[at] >= 0) CollectionsMarshal.AsSpan(_items)[_slots[at]] = item;
     }
 
     private void SortCanvases()
@@ -250,10 +255,10 @@ public sealed partial class UISystem : WorldSystem
     /// </summary>
     public bool Raycast(Vector2 screenPixel, out UIHit hit)
     {
-        var items = _labels.Dropping ? _items : _walk;
-        for (int i = items.Count - 1; i >= 0; i--)
+        var items = CollectionsMarshal.AsSpan(_labels.Dropping ? _items : _walk);
+        for (int i = items.Length - 1; i >= 0; i--)
         {
-            var it = items[i];
+            ref readonly var it = ref items[i];
             var canvas = it.Canvas;
             if (canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay) continue;
             bool stops = (it.Graphic != null && it.Graphic.RaycastTarget) || it.Receiver != null;

@@ -17,6 +17,20 @@ public sealed class UITree
     /// <summary>The first UI element with that name in the loaded scenes (kept objects first), active or not.</summary>
     public UIRect? Find(string name)
     {
+        // The index answers a name that is nowhere or in one place; only a name shared by several
+        // elements needs the walk that says which comes first.
+        UIRect? only = null;
+        int loaded = 0;
+        var named = _world.UINames.Named(name);
+        for (int i = 0; i < named.Count; i++)
+        {
+            var candidate = named[i];
+            var scene = candidate.SceneObject.Scene;
+            if (!candidate.IsAlive || (scene != _world.Scenes.KeepAlive && scene != _world.Scenes.ActiveScene)) continue;
+            only = candidate;
+            loaded++;
+        }
+        if (loaded <= 1) return only;
         var r = FindIn(_world.Scenes.KeepAlive.RootObjects, name);
         return r ?? FindIn(_world.Scenes.ActiveScene.RootObjects, name);
     }

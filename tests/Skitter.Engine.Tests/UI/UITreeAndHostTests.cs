@@ -101,6 +101,37 @@ public class UITreeAndHostTests
         Assert.Equal("UI element 'CoinLabel' has no Image", Assert.Throws<InvalidOperationException>(() => ui.ReadFill("CoinLabel")).Message);
     }
 
+    [Fact]
+    public void Finding_by_name_follows_renames_destroys_and_loads_and_of_two_namesakes_gives_the_first()
+    {
+        using var host = Screen(out var next);
+        var ui = host.UI;
+        var w = host.World;
+        Assert.Same(next.Rect, ui.Find("Next"));
+        Assert.NotNull(ui.Find("Buy")); // under a panel that was never shown
+
+        next.SceneObject.Name = "Onward";
+        Assert.Null(ui.Find("Next"));
+        Assert.Same(next.Rect, ui.Find("Onward"));
+
+        // A second "Onward" later in the tree: the first in scene order is the answer, and once it
+        // is destroyed the other one is.
+        var hud = ui.Get<Canvas>("HUD");
+        var later = UIFactory.CreateButton("Onward", hud, new Vector2(0, -600), new Vector2(100, 100));
+        Assert.Same(next.Rect, ui.Find("Onward"));
+        w.Destroy(next.SceneObject);
+        host.Frame();
+        Assert.Same(later.Rect, ui.Find("Onward"));
+
+        // A scene load: the old scene's elements are gone, the new scene's namesakes are found.
+        Canvas? fresh = null;
+        w.Scenes.SetBuildList(new Skitter.Engine.Scenes.SceneRecipe("Next", world => fresh = UIFactory.CreateCanvas(world, "HUD")));
+        w.Scenes.LoadScene("Next");
+        host.Frame();
+        Assert.Null(ui.Find("Onward"));
+        Assert.Same(fresh, ui.Find("HUD"));
+    }
+
     [Theory]
     [InlineData(0.25f, 0.25f)]
     [InlineData(-0.5f, 0f)]

@@ -85,7 +85,7 @@ public sealed class CityBot
         {
             _plannedAt = now;
             int level = player.spiderHandler ? (int)player.spiderHandler!.currentSpiderLevel : 0;
-            var city = world.FindObjectOfType<FreePlayEnvManager>();
+            var city = _plan.Town(world);
             var was = _plan.Intent;
             var wasBoss = _plan.Boss;
             // Pressed against something for a while: look elsewhere for a few seconds.

@@ -190,11 +190,20 @@ public sealed class CityPlan
         return false;
     }
 
+    /// <summary>The town's manager: searched for only when the one found last is gone or hidden.</summary>
+    public FreePlayEnvManager? Town(World world)
+    {
+        if (_town == null || !_town.IsAlive || !_town.SceneObject.ActiveInHierarchy) _town = world.FindObjectOfType<FreePlayEnvManager>();
+        return _town;
+    }
+
+    private FreePlayEnvManager? _town;
+
     // The city's actors are found once per city (the pedestrians once they have been spawned);
     // the eaten and the beaten drop out as they go.
     private void Bind(World world)
     {
-        var city = world.FindObjectOfType<FreePlayEnvManager>();
+        var city = Town(world);
         var root = city != null ? city.SceneObject : null;
         if (!ReferenceEquals(root, _city))
         {
