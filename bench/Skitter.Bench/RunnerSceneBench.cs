@@ -12,7 +12,9 @@ namespace Skitter.Bench;
 /// decoration renderers, 150 food triggers without a body, 40 spiders with kinematic bodies, a player
 /// riding the road), spread along a road that grows with the scale so the density stays the same.
 /// <see cref="Step"/> is one simulated frame with one physics step; <see cref="CullAll"/> is the
-/// window's once-per-drawn-frame cull of every renderer. Divide by <see cref="Objects"/> for the cost per object.
+/// window's once-per-drawn-frame cull of every renderer (camera and spiders standing); <see cref="StepAndCull"/>
+/// is a drawn frame's engine work, the step and then the cull while the camera and the spiders move.
+/// Divide by <see cref="Objects"/> for the cost per object.
 /// </summary>
 [MemoryDiagnoser]
 public class RunnerSceneBench
@@ -76,6 +78,8 @@ public class RunnerSceneBench
         _camera = cam.Transform;
         Objects = 2400 * Scale + 2 * 150 * Scale + 2 * _spiders.Length + 2;
         for (int i = 0; i < 60; i++) Step();
+        // The still decoration settles into the cull's grid as it does in the window's first frames.
+        for (int i = 0; i <= RenderGrid.StillCulls; i++) StepAndCull();
     }
 
     [Benchmark]
@@ -95,6 +99,13 @@ public class RunnerSceneBench
 
     [Benchmark]
     public void CullAll() => _registry.Cull();
+
+    [Benchmark]
+    public void StepAndCull()
+    {
+        Step();
+        _registry.Cull();
+    }
 
     [GlobalCleanup]
     public void Cleanup() => _world.Shutdown();

@@ -38,18 +38,18 @@ internal static class SwarmBench
         double bakedMs = 0, posedMs = 0;
         const int rounds = 4;
         int perRound = Math.Max(1, frames / rounds);
-        (int DrawCalls, long Triangles) bakedStats = default, posedStats = default;
+        (int DrawCalls, long Triangles, int Far) bakedStats = default, posedStats = default;
         for (int r = 0; r < rounds; r++)
         {
             bakedMs += Time(bakedFrame, perRound);
-            bakedStats = (renderer.Stats.DrawCalls, renderer.Stats.Triangles);
+            bakedStats = (renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.Stats.LowDetailMeshes);
             posedMs += Time(posedFrame, perRound);
-            posedStats = (renderer.Stats.DrawCalls, renderer.Stats.Triangles);
+            posedStats = (renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.Stats.LowDetailMeshes);
         }
         bakedMs /= rounds;
         posedMs /= rounds;
-        Console.WriteLine(string.Format(c, "swarm: {0} spiders, baked {1:0.00} ms/frame ({2:0.0} µs/spider, {3} draw calls, {4} triangles), posed level-{5} {6:0.00} ms/frame ({7:0.0} µs/spider, {8} draw calls, {9} triangles), baked {10:0.0}x cheaper per spider",
-            count, bakedMs, bakedMs * 1000 / count, bakedStats.DrawCalls, bakedStats.Triangles, PosedLevel, posedMs, posedMs * 1000 / count, posedStats.DrawCalls, posedStats.Triangles, posedMs / bakedMs));
+        Console.WriteLine(string.Format(c, "swarm: {0} spiders, baked {1:0.00} ms/frame ({2:0.0} µs/spider, {3} draw calls, {4} triangles, {11} far), posed level-{5} {6:0.00} ms/frame ({7:0.0} µs/spider, {8} draw calls, {9} triangles), baked {10:0.0}x cheaper per spider",
+            count, bakedMs, bakedMs * 1000 / count, bakedStats.DrawCalls, bakedStats.Triangles, PosedLevel, posedMs, posedMs * 1000 / count, posedStats.DrawCalls, posedStats.Triangles, posedMs / bakedMs, bakedStats.Far));
     }
 
     private sealed class Scene : IDisposable

@@ -59,6 +59,8 @@ public sealed class SceneObject
             _layer = value;
             World.LayerChanges++;
             if (Transform.PhysicsWatched) Transform.ReportToPhysics();
+            // The cull's grid keeps each settled renderer's layer beside its box.
+            Transform.Watcher?.Moved(Transform);
         }
     }
 

@@ -43,6 +43,9 @@ public sealed class Transform
         SceneObject.World.PhysicsWoken.Add(this);
     }
 
+    /// <summary>Told when this transform (or an ancestor) moves; set while something caches where the object stands (the cull's grid).</summary>
+    internal ITransformWatcher? Watcher;
+
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
@@ -210,6 +213,7 @@ public sealed class Transform
     {
         if (UITracked && !underMovedUI) SceneObject.World.UIMoved(this);
         if (PhysicsWatched) ReportToPhysics();
+        Watcher?.Moved(this);
         if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;

@@ -21,6 +21,16 @@ public sealed class Mesh
     public int Version { get; private set; }
     public Bounds Bounds { get; private set; }
 
+    /// <summary>
+    /// A coarser stand-in drawn instead of this mesh while the renderer shows smaller on screen than
+    /// <see cref="LowDetailBelow"/> pixels (the height of its bounding sphere): a far crowd draws
+    /// fewer triangles where nobody can see them. Null draws this mesh at every size.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
+    /// <summary>On-screen height, in pixels, under which <see cref="LowDetail"/> is drawn.</summary>
+    public float LowDetailBelow { get; set; }
+
     /// <summary>When true the mesh changes often (baked poses, a growing trail) and should be kept in a dynamic buffer.</summary>
     public bool Dynamic { get; set; }
 

@@ -9,8 +9,24 @@ public class MeshRenderer : Renderer
     private Bounds _worldBounds;
     private Mesh? _boundsMesh;
     private int _boundsMeshVersion, _boundsPoseVersion = -1;
+    private Mesh? _mesh;
 
-    public Mesh? Mesh { get; set; }
+    // The full cull's bookkeeping (see RenderGrid): the slot in its loose set or its cell and place
+    // there once settled, and how long the transform and mesh have kept still.
+    internal int LooseSlot = -1, GridCell = -1, GridIndex = -1;
+    internal int StillFor, StillPose, StillMeshVersion;
+    internal Mesh? StillMesh;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (ReferenceEquals(_mesh, value)) return;
+            _mesh = value;
+            if (GridCell >= 0) Registry?.Grid.Unsettle(this);
+        }
+    }
 
     /// <summary>This renderer's own material; assigning copies nothing, so share only on purpose.</summary>
     public Material Material { get => _material; set => _material = value ?? new Material(); }
@@ -41,5 +57,8 @@ public class MeshRenderer : Renderer
         base.OnCloned(original);
         _material = _material.Clone();
         _boundsMesh = null;
+        LooseSlot = GridCell = GridIndex = -1;
+        StillFor = 0;
+        StillMesh = null;
     }
 }

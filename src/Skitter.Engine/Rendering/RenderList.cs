@@ -12,25 +12,42 @@ public sealed class RenderList<T> where T : Renderer
     private int _count;
     private int _holes;
     private int _iterating;
-    private readonly bool _watchList;
+    private readonly RenderListSlot _slot;
 
     public RenderList() { }
 
-    /// <summary>A list that keeps its slots in <see cref="Renderer.WatchSlot"/>, so a renderer can sit in it beside its kind's list.</summary>
-    internal RenderList(bool watchList) { _watchList = watchList; }
+    /// <summary>A list that keeps its slots in another of the renderer's slot fields, so a renderer can sit in it beside its kind's list.</summary>
+    internal RenderList(RenderListSlot slot) { _slot = slot; }
 
-    private int SlotOf(T item) => _watchList ? item.WatchSlot : item.RegistrySlot;
+    private int SlotOf(T item) => _slot switch
+    {
+        RenderListSlot.Watch => item.WatchSlot,
+        RenderListSlot.Shown => item.ShownSlot,
+        _ => item.RegistrySlot,
+    };
 
     private void SetSlot(T item, int slot)
     {
-        if (_watchList) item.WatchSlot = slot;
-        else item.RegistrySlot = slot;
+        switch (_slot)
+        {
+            case RenderListSlot.Watch: item.WatchSlot = slot; break;
+            case RenderListSlot.Shown: item.ShownSlot = slot; break;
+            default: item.RegistrySlot = slot; break;
+        }
     }
 
     /// <summary>Number of live renderers in the list.</summary>
     public int Count => _count - _holes;
 
     internal int RawCount => _count;
+    internal int Capacity => _items.Length;
+
+    /// <summary>Grows the list ahead of need (a list of the visible ones sized with the list of all), so a later add never allocates.</summary>
+    internal void Reserve(int capacity)
+    {
+        if (capacity > _items.Length) Array.Resize(ref _items, capacity);
+    }
+    internal bool Contains(T item) { int slot = SlotOf(item); return (uint)slot < (uint)_count && ReferenceEquals(_items[slot], item); }
     internal T? RawAt(int raw) => _items[raw];
 
     internal void Add(T item)

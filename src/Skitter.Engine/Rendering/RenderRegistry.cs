@@ -10,7 +10,9 @@ namespace Skitter.Engine.Rendering;
 /// renderer in every step: in the late phase, after the camera brains have moved the cameras, only
 /// the renderers somebody listens to are tested; the window calls <see cref="Cull"/> once per drawn
 /// frame for all of them; any other renderer is tested when its <see cref="Renderer.IsVisible"/> is read
-/// and the last answer is older than the cameras. The cost is tested renderers × cameras and allocates nothing.
+/// and the last answer is older than the cameras. The full cull passes over still mesh renderers a grid
+/// cell at a time (<see cref="RenderGrid"/>), and the renderers it finds visible are listed
+/// (<see cref="VisibleMeshes"/> and the others), so the window's passes read only those. Allocates nothing once sized.
 /// </summary>
 public sealed class RenderRegistry : WorldSystem
 {
@@ -35,7 +37,20 @@ public sealed class RenderRegistry : WorldSystem
     public RenderList<Renderer> Others { get; } = new();
 
     /// <summary>Renderers with a visibility handler or listener: culled after every frame's late updates.</summary>
-    private readonly RenderList<Renderer> _watched = new(watchList: true);
+    private readonly RenderList<Renderer> _watched = new(RenderListSlot.Watch);
+
+    /// <summary>The mesh renderers whose last answer was visible; after <see cref="Cull"/>, exactly those any camera sees now.</summary>
+    public RenderList<MeshRenderer> VisibleMeshes { get; } = new(RenderListSlot.Shown);
+    public RenderList<MeshBatch> VisibleBatches { get; } = new(RenderListSlot.Shown);
+    public RenderList<TrailRenderer> VisibleTrails { get; } = new(RenderListSlot.Shown);
+    public RenderList<TextLabel3D> VisibleTexts { get; } = new(RenderListSlot.Shown);
+    public RenderList<Renderer> VisibleOthers { get; } = new(RenderListSlot.Shown);
+
+    internal RenderGrid Grid { get; } = new();
+
+    /// <summary>Mesh renderers the full cull passes over by grid cell (still ones) and one by one (the rest).</summary>
+    public int SettledMeshes => Grid.Settled;
+    public int LooseMeshes => Grid.Loose;
 
     /// <summary>Changes whenever the cameras may have moved (each frame start and after the brains); older answers are stale.</summary>
     internal int CameraStamp { get; private set; }
@@ -45,7 +60,8 @@ public sealed class RenderRegistry : WorldSystem
     private int _passes;
 
     /// <summary>True when the renderer has been through a culling pass since it was switched on and its answer is older than the cameras.</summary>
-    internal bool IsStale(Renderer r) => r.CulledAt != CameraStamp && r.RegisteredAt < _passes;
+    internal bool IsStale(Renderer r) =>
+        r.CulledAt != CameraStamp && r.RegisteredAt < _passes && !(r is MeshRenderer m && Grid.AnsweredAt(m, CameraStamp));
 
     /// <summary>Live renderers of every kind.</summary>
     public int Count => MeshRenderers.Count + Batches.Count + Trails.Count + Texts.Count + Others.Count;
@@ -59,11 +75,16 @@ public sealed class RenderRegistry : WorldSystem
         if (r.IsWatched) _watched.Add(r);
         switch (r)
         {
-            case MeshRenderer m: MeshRenderers.Add(m); break;
-            case MeshBatch b: Batches.Add(b); break;
-            case TrailRenderer t: Trails.Add(t); break;
-            case TextLabel3D x: Texts.Add(x); break;
-            default: Others.Add(r); break;
+            case MeshRenderer m:
+                MeshRenderers.Add(m);
+                Grid.Add(m);
+                VisibleMeshes.Reserve(MeshRenderers.Capacity);
+                Grid.Reserve(MeshRenderers.Capacity);
+                break;
+            case MeshBatch b: Batches.Add(b); VisibleBatches.Reserve(Batches.Capacity); break;
+            case TrailRenderer t: Trails.Add(t); VisibleTrails.Reserve(Trails.Capacity); break;
+            case TextLabel3D x: Texts.Add(x); VisibleTexts.Reserve(Texts.Capacity); break;
+            default: Others.Add(r); VisibleOthers.Reserve(Others.Capacity); break;
         }
     }
 
@@ -75,9 +96,10 @@ public sealed class RenderRegistry : WorldSystem
     internal void Unregister(Renderer r)
     {
         _watched.Remove(r);
+        Shown(r, false);
         switch (r)
         {
-            case MeshRenderer m: MeshRenderers.Remove(m); break;
+            case MeshRenderer m: MeshRenderers.Remove(m); Grid.Remove(m); break;
             case MeshBatch b: Batches.Remove(b); break;
             case TrailRenderer t: Trails.Remove(t); break;
             case TextLabel3D x: Texts.Remove(x); break;
@@ -94,12 +116,35 @@ public sealed class RenderRegistry : WorldSystem
         if (_watched.Count > 0) Cull(_watched);
     }
 
+    /// <summary>Keeps the visible lists in step with each renderer's answer.</summary>
+    internal void Shown(Renderer r, bool visible)
+    {
+        switch (r)
+        {
+            case MeshRenderer m:
+                Show(VisibleMeshes, m, visible);
+                if (m.GridCell >= 0) Grid.Shown(m, visible);
+                break;
+            case MeshBatch b: Show(VisibleBatches, b, visible); break;
+            case TrailRenderer t: Show(VisibleTrails, t, visible); break;
+            case TextLabel3D x: Show(VisibleTexts, x, visible); break;
+            default: Show(VisibleOthers, r, visible); break;
+        }
+    }
+
+    private static void Show<T>(RenderList<T> list, T r, bool visible) where T : Renderer
+    {
+        if (!visible) list.Remove(r);
+        else if (!list.Contains(r)) list.Add(r);
+    }
+
     /// <summary>Brings every live renderer's visibility up to date with the cameras as they stand now (the window, once per drawn frame).</summary>
     public void Cull()
     {
         CameraStamp++;
         _passes++;
-        Cull(MeshRenderers);
+        GatherCameras();
+        Grid.Cull(this, CameraStamp, World.Scenes.Activations);
         Cull(Batches);
         Cull(Trails);
         Cull(Texts);
@@ -154,15 +199,31 @@ public sealed class RenderRegistry : WorldSystem
         finally { list.EndIteration(); }
     }
 
-    private bool SeenByAnyCamera(Renderer r)
+    internal bool SeenByAnyCamera(Renderer r)
     {
         if (_cameraCount == 0 || !r.TryGetWorldBounds(out var b)) return false;
-        int layerBit = 1 << r.SceneObject.Layer;
+        return SeenByAnyCamera(b, r.SceneObject.Layer);
+    }
+
+    internal bool SeenByAnyCamera(in Bounds b, int layer)
+    {
+        int layerBit = 1 << layer;
         for (int c = 0; c < _cameraCount; c++)
         {
             if ((_masks[c] & layerBit) == 0) continue;
             if (Intersects(_planes.AsSpan(c * 6, 6), b)) return true;
         }
+        return false;
+    }
+
+    /// <summary>Whether any enabled camera's frustum reaches the box, whatever it draws.</summary>
+    internal bool AnyCameraReaches(Vector3 min, Vector3 max)
+    {
+        // A hair wider than its members, so rounding never passes over a box a member's own test would keep.
+        var b = Bounds.FromMinMax(min, max);
+        b = b with { Extents = b.Extents * 1.0001f + new Vector3(0.01f) };
+        for (int c = 0; c < _cameraCount; c++)
+            if (Intersects(_planes.AsSpan(c * 6, 6), b)) return true;
         return false;
     }
 

@@ -15,6 +15,7 @@ public abstract class Renderer : Behaviour
 {
     internal int RegistrySlot = -1;
     internal int WatchSlot = -1;
+    internal int ShownSlot = -1;
     internal RenderRegistry? Registry;
     internal int CulledAt = -1;
     internal int RegisteredAt;
@@ -79,6 +80,9 @@ public abstract class Renderer : Behaviour
         if (_visible) SetVisible(false);
     }
 
+    /// <summary>The last answer, without asking again.</summary>
+    internal bool VisibleNow => _visible;
+
     /// <summary>Whether a visibility handler or listener asked to hear about this renderer.</summary>
     internal bool IsWatched => _watched;
 
@@ -87,6 +91,7 @@ public abstract class Renderer : Behaviour
         // The copy starts unseen and with no listeners: the original's subscribers did not ask for it.
         RegistrySlot = -1;
         WatchSlot = -1;
+        ShownSlot = -1;
         Registry = null;
         CulledAt = -1;
         _visible = false;
@@ -99,6 +104,7 @@ public abstract class Renderer : Behaviour
     {
         if (_visible == visible) return;
         _visible = visible;
+        Registry?.Shown(this, visible);
         if (!_watched) return;
         try
         {

@@ -199,7 +199,8 @@ public class VisibilityTests
         for (int i = 0; i < 200; i++) cubes.Add(Cube(w, new Vector3(i % 20 - 10, 0, i / 10)));
         w.CreateObject("second cam").AddComponent<Camera>().Transform.Rotation = MathEx.Euler(0, 180, 0);
         var reg = w.GetSystem<RenderRegistry>();
-        reg.Cull();
+        // The still cubes settle into the cull's grid once (sizing its cells); after that nothing is made.
+        for (int i = 0; i <= RenderGrid.StillCulls; i++) reg.Cull();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < 50; f++)
         {

@@ -165,4 +165,29 @@ public class BakedAnimationTests
             Assert.Single(model.GetComponentsInChildren<MeshRenderer>());
         }
     }
+
+    [Fact]
+    public void Every_pose_of_every_skin_has_a_far_stand_in_of_about_half_the_triangles_in_the_same_place()
+    {
+        using var game = new GameFlowScene();
+        foreach (var skin in SkinCatalog.All)
+        {
+            var baked = SwarmSpiderModels.For(game.World, skin.SpiderLevel);
+            int near = SwarmSpiderModels.TriangleCount(skin.SpiderLevel);
+            Assert.InRange(SwarmSpiderModels.FarTriangleCount(skin.SpiderLevel), near / 3, near * 2 / 3);
+            foreach (var clip in baked.Snapshots.animations)
+                for (int i = 0; i < clip.snapshots.Count; i++)
+                    for (int q = 0; q < baked.Bank.BlendSteps; q++)
+                    {
+                        var pose = baked.Bank.Frame(clip, i, q / (float)baked.Bank.BlendSteps)!;
+                        var far = pose.LowDetail;
+                        Assert.NotNull(far);
+                        Assert.Equal(SwarmSpiderModels.FarBelowPixels, pose.LowDetailBelow);
+                        Assert.True(far!.TriangleCount < pose.TriangleCount, $"{skin.SpiderLevel} {clip.animationName} {i}.{q}");
+                        // Posed by the same clip at the same moment: the legs stand where the near pose's do.
+                        Assert.True(Vector3.Distance(pose.Bounds.Min, far.Bounds.Min) < 0.08f * pose.Bounds.Size.Length(), $"{skin.SpiderLevel} {clip.animationName} {i}.{q}: {pose.Bounds} vs {far.Bounds}");
+                        Assert.True(Vector3.Distance(pose.Bounds.Max, far.Bounds.Max) < 0.08f * pose.Bounds.Size.Length(), $"{skin.SpiderLevel} {clip.animationName} {i}.{q}: {pose.Bounds} vs {far.Bounds}");
+                    }
+        }
+    }
 }

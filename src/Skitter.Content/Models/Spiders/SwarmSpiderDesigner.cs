@@ -9,7 +9,8 @@ namespace Skitter.Content.Models.Spiders;
 /// the full model of its level, cut from a handful of coarse meshes so that a baked pose stays under
 /// <see cref="MaxTriangles"/> triangles. Parts keep the full model's names, so the same walk and idle
 /// poses drive it before it is baked; the thorax, fangs and eye glints are left out, and each leg is
-/// two open prisms.
+/// two open prisms. Its far stand-in (<c>lowDetail</c>) has the same parts and names cut coarser still:
+/// a rounder-edged shell and skull, eyes without pupils, legs of two faces each, about half the triangles.
 /// </summary>
 internal static class SwarmSpiderDesigner
 {
@@ -18,14 +19,21 @@ internal static class SwarmSpiderDesigner
     private static readonly Lazy<Mesh> Shell = new(() => Named(Primitives.Sphere(0.5f, 7, 4), "swarm shell"));
     private static readonly Lazy<Mesh> Skull = new(() => Named(Primitives.Sphere(0.5f, 6, 3), "swarm skull"));
     private static readonly Lazy<Mesh> Bead = new(() => Named(Primitives.Sphere(0.5f, 4, 2), "swarm bead"));
-    private static readonly Lazy<Mesh> Prism = new(() => OpenPrism());
+    private static readonly Lazy<Mesh> Prism = new(() => OpenPrism(faces: 3, "swarm leg"));
     private static readonly Lazy<Mesh> Thorn = new(() => Named(Primitives.Cone(0.5f, 1f, 3), "swarm thorn"));
     private static readonly Lazy<Mesh> Hoop = new(() => Named(Primitives.Torus(SpiderMeshes.StripeMajor, SpiderMeshes.StripeMinor, 6, 3), "swarm stripe"));
+
+    // The far stand-in's pieces: what a spider a dozen pixels tall still shows.
+    private static readonly Lazy<Mesh> FarShell = new(() => Named(Primitives.Sphere(0.5f, 5, 3), "far swarm shell"));
+    private static readonly Lazy<Mesh> FarSkull = new(() => Named(Primitives.Sphere(0.5f, 4, 2), "far swarm skull"));
+    private static readonly Lazy<Mesh> FarLeg = new(() => OpenPrism(faces: 2, "far swarm leg"));
+    private static readonly Lazy<Mesh> FarHoop = new(() => Named(Primitives.Torus(SpiderMeshes.StripeMajor, SpiderMeshes.StripeMinor, 4, 3), "far swarm stripe"));
 
     private static readonly float[] LegYaw = { 40f, 13f, -14f, -40f };
     private static readonly float[] HipZ = { 0.15f, 0.06f, -0.04f, -0.13f };
 
-    public static SpiderBlueprint Design(int level)
+    /// <param name="lowDetail">The far stand-in: the same parts, fewer triangles.</param>
+    public static SpiderBlueprint Design(int level, bool lowDetail = false)
     {
         float s = SpiderModels.Scale(level);
         var p = SpiderPalette.For(level);
@@ -34,24 +42,25 @@ internal static class SwarmSpiderDesigner
         int body = b.Add("Body", -1, new Vector3(0f, SpiderDesigner.BodyHeight * s, 0f));
         var radii = new Vector3(0.48f, 0.43f, 0.52f) * s;
         int abdomen = b.Add("Abdomen", body, new Vector3(0f, 0.12f * s, -0.42f * s), MathEx.Euler(12f, 0f, 0f), Vector3.One);
-        b.Add("Shell", abdomen, Vector3.Zero, Quaternion.Identity, radii * 2f, Shell.Value, Gradient(p.Body, p.Belly), shadow: true);
+        b.Add("Shell", abdomen, Vector3.Zero, Quaternion.Identity, radii * 2f, (lowDetail ? FarShell : Shell).Value, Gradient(p.Body, p.Belly), shadow: true);
         int head = b.Add("Head", body, new Vector3(0f, 0.04f * s, 0.26f * s));
-        b.Add("Skull", head, Vector3.Zero, Quaternion.Identity, new Vector3(0.52f, 0.46f, 0.5f) * s, Skull.Value, Gradient(p.Body, p.Belly), shadow: true);
+        b.Add("Skull", head, Vector3.Zero, Quaternion.Identity, new Vector3(0.52f, 0.46f, 0.5f) * s, (lowDetail ? FarSkull : Skull).Value, Gradient(p.Body, p.Belly), shadow: true);
 
         bool glow = (worn & SpiderOrnament.GlowingEyes) != 0;
         for (int side = -1; side <= 1; side += 2)
         {
             var sclera = glow ? new Material(p.Glow) { Unlit = true } : new Material(Color.White);
             int eye = b.Add(side < 0 ? "EyeL" : "EyeR", head, new Vector3(0.12f * side, 0.08f, 0.17f) * s, Quaternion.Identity, new Vector3(0.28f * s), Bead.Value, sclera);
-            b.Add("Pupil", eye, new Vector3(0f, -0.02f, 0.34f), Quaternion.Identity, new Vector3(0.55f), Bead.Value, new Material(new Color(0.07f, 0.06f, 0.12f)));
+            // A far spider's pupil is under a pixel: the dark dot goes, the eye keeps its place.
+            b.Add("Pupil", eye, new Vector3(0f, -0.02f, 0.34f), Quaternion.Identity, new Vector3(0.55f), lowDetail ? null : Bead.Value, new Material(new Color(0.07f, 0.06f, 0.12f)));
         }
-        Legs(b, s, p);
-        Ornaments(b, worn, s, p, body, abdomen, head, radii);
+        Legs(b, s, p, lowDetail ? FarLeg.Value : Prism.Value);
+        Ornaments(b, worn, s, p, body, abdomen, head, radii, lowDetail ? FarHoop.Value : Hoop.Value);
         return b;
     }
 
     // Hip, knee and tip as in the full model, with one prism up to the knee and one down to the ground.
-    private static void Legs(SpiderBlueprint b, float s, SpiderPalette p)
+    private static void Legs(SpiderBlueprint b, float s, SpiderPalette p, Mesh prism)
     {
         int legs = b.Add("Legs", -1, Vector3.Zero);
         float hipY = SpiderDesigner.BodyHeight * s;
@@ -65,21 +74,21 @@ internal static class SwarmSpiderDesigner
             float a = LegYaw[pair] * MathEx.Deg2Rad;
             var outward = new Vector3(side * MathF.Cos(a), 0f, MathF.Sin(a));
             int hip = b.Add(SpiderParts.LegNames[i], legs, new Vector3(0.19f * side * s, hipY, HipZ[pair] * s), MathEx.LookRotation(outward), Vector3.One);
-            Segment(b, "Femur", hip, Vector3.Zero, knee, 0.17f * s, upper);
+            Segment(b, "Femur", hip, Vector3.Zero, knee, 0.17f * s, upper, prism);
             int k = b.Add("Knee", hip, knee);
-            Segment(b, "Tibia", k, Vector3.Zero, tip - knee, 0.13f * s, lower);
+            Segment(b, "Tibia", k, Vector3.Zero, tip - knee, 0.13f * s, lower, prism);
             b.Add("Tip", k, tip - knee);
         }
     }
 
     // The band's signature, one or two pieces each, so every skin reads at a glance even this small.
-    private static void Ornaments(SpiderBlueprint b, SpiderOrnament worn, float s, SpiderPalette p, int body, int abdomen, int head, Vector3 radii)
+    private static void Ornaments(SpiderBlueprint b, SpiderOrnament worn, float s, SpiderPalette p, int body, int abdomen, int head, Vector3 radii, Mesh hoop)
     {
         bool Has(SpiderOrnament o) => (worn & o) != 0;
         if (Has(SpiderOrnament.Stripes))
         {
             var scale = new Vector3(radii.X * 0.97f / SpiderMeshes.StripeMajor, radii.Z * 0.3f / (2f * SpiderMeshes.StripeMinor), radii.Y * 0.97f / SpiderMeshes.StripeMajor);
-            b.Add("Stripe1", abdomen, new Vector3(0f, 0f, -0.1f * radii.Z), MathEx.Euler(90f, 0f, 0f), scale, Hoop.Value, new Material(p.Accent));
+            b.Add("Stripe1", abdomen, new Vector3(0f, 0f, -0.1f * radii.Z), MathEx.Euler(90f, 0f, 0f), scale, hoop, new Material(p.Accent));
         }
         if (Has(SpiderOrnament.FurTufts) && !Has(SpiderOrnament.Crown))
             for (int side = -1; side <= 1; side += 2)
@@ -108,20 +117,22 @@ internal static class SwarmSpiderDesigner
         }
     }
 
-    private static void Segment(SpiderBlueprint b, string name, int parent, Vector3 from, Vector3 to, float thickness, Material material)
+    private static void Segment(SpiderBlueprint b, string name, int parent, Vector3 from, Vector3 to, float thickness, Material material, Mesh prism)
     {
         var d = to - from;
         float length = d.Length() + thickness * 0.5f;
-        b.Add(name, parent, (from + to) * 0.5f, SpiderDesigner.FromUp(d), new Vector3(thickness, length * 0.5f, thickness), Prism.Value, material);
+        b.Add(name, parent, (from + to) * 0.5f, SpiderDesigner.FromUp(d), new Vector3(thickness, length * 0.5f, thickness), prism, material);
     }
 
-    // Three sides and no caps: the ends sink into the body and the ground, so nobody sees them.
-    private static Mesh OpenPrism()
+    // Three sides and no caps: the ends sink into the body and the ground, so nobody sees them. With
+    // two faces it is a ridge, open underneath, which the camera above a swarm never looks into.
+    private static Mesh OpenPrism(int faces, string name)
     {
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var triangles = new List<int>();
-        for (int k = 0; k < 3; k++)
+        // The first side is the one a leg's tilt turns toward the ground, on the femur and the tibia alike.
+        for (int k = 3 - faces; k < 3; k++)
         {
             float a0 = MathF.Tau * k / 3f, a1 = MathF.Tau * (k + 1) / 3f;
             var p0 = new Vector3(0.5f * MathF.Cos(a0), 0f, 0.5f * MathF.Sin(a0));
@@ -135,7 +146,7 @@ internal static class SwarmSpiderDesigner
             if (Vector3.Dot(face, outward) > 0f) triangles.AddRange(new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
             else triangles.AddRange(new[] { i, i + 2, i + 1, i, i + 3, i + 2 });
         }
-        var mesh = new Mesh("swarm leg") { Vertices = vertices.ToArray() };
+        var mesh = new Mesh(name) { Vertices = vertices.ToArray() };
         mesh.Normals = normals.ToArray();
         mesh.Triangles = triangles.ToArray();
         mesh.RecalculateBounds();

@@ -19,6 +19,13 @@ public static class SwarmSpiderModels
     /// <summary>Blend steps between neighbouring snapshots in the shared bank.</summary>
     public const int BlendSteps = 4;
 
+    /// <summary>
+    /// On-screen height (pixels, of the pose's bounding sphere, which the spread legs make about three
+    /// times the body's width) under which a swarm spider is drawn as its far stand-in. Under the
+    /// conquest camera a thousand-strong swarm spans about 40 to 95: the front rows keep the full cut.
+    /// </summary>
+    public const float FarBelowPixels = 80f;
+
     /// <summary>Physics steps between two poses of a swarm spider (the walk then plays at half its recorded speed).</summary>
     public const int FramesBetweenUpdates = 2;
 
@@ -47,16 +54,45 @@ public static class SwarmSpiderModels
     /// <summary>Triangles of one swarm spider of <paramref name="level"/>.</summary>
     public static int TriangleCount(int level) => SwarmSpiderDesigner.Design(level).TriangleCount;
 
+    /// <summary>Triangles of one far swarm spider of <paramref name="level"/>.</summary>
+    public static int FarTriangleCount(int level) => SwarmSpiderDesigner.Design(level, lowDetail: true).TriangleCount;
+
     /// <summary>The posed low-poly model itself (parts, rig and animator), for baking and for comparing with the full model.</summary>
-    public static SceneObject BuildPosed(World world, int level)
+    public static SceneObject BuildPosed(World world, int level, bool lowDetail = false)
     {
-        var blueprint = SwarmSpiderDesigner.Design(level);
-        return blueprint.Instantiate(world, "SwarmSpiderPosed" + level, SpiderModels.LabelPosition(level));
+        var blueprint = SwarmSpiderDesigner.Design(level, lowDetail);
+        return blueprint.Instantiate(world, (lowDetail ? "FarSwarmSpiderPosed" : "SwarmSpiderPosed") + level, SpiderModels.LabelPosition(level));
     }
 
     private static Baked Bake(World world, int level)
     {
-        var posed = BuildPosed(world, level);
+        var (data, topology, bank) = Capture(world, level, lowDetail: false);
+        var far = Capture(world, level, lowDetail: true);
+        bank.UseLowDetail(far.Bank, FarBelowPixels);
+        string name = "SwarmSpider" + level;
+        var first = bank.Frame(data.Find(nameof(AnimationType.Idle))!, 0, 0f)!;
+        var prefab = new Prefab(name, w =>
+        {
+            var o = w.CreateObject(name);
+            var renderer = o.AddComponent<MeshRenderer>();
+            renderer.Mesh = first;
+            renderer.Material = new Material(Color.White);
+            // A crowd stands on its own shadows: a blob under each of a thousand spiders is only overdraw.
+            renderer.CastsBlobShadow = false;
+            var player = o.AddComponent<MeshSnapshotPlayer>();
+            player.snapshotData = data;
+            player.sharedFrames = bank;
+            player.currentAnimationType = AnimationType.Idle;
+            player.framesBetweenUpdates = FramesBetweenUpdates;
+            return o;
+        });
+        return new Baked(level, data, topology, bank, prefab);
+    }
+
+    // The idle and the walk of one cut of the spider, captured into snapshots and blended into a shared bank.
+    private static (SnapshotData Data, Mesh Topology, SnapshotMeshBank Bank) Capture(World world, int level, bool lowDetail)
+    {
+        var posed = BuildPosed(world, level, lowDetail);
         try
         {
             var animator = posed.GetComponent<Animator>()!;
@@ -74,25 +110,7 @@ public static class SwarmSpiderModels
                 data.animations.AddRange(capturer.Captured!.animations);
                 topology ??= capturer.Topology;
             }
-            var bank = new SnapshotMeshBank(data, topology!, BlendSteps);
-            string name = "SwarmSpider" + level;
-            var first = bank.Frame(data.Find(nameof(AnimationType.Idle))!, 0, 0f)!;
-            var prefab = new Prefab(name, w =>
-            {
-                var o = w.CreateObject(name);
-                var renderer = o.AddComponent<MeshRenderer>();
-                renderer.Mesh = first;
-                renderer.Material = new Material(Color.White);
-                // A crowd stands on its own shadows: a blob under each of a thousand spiders is only overdraw.
-                renderer.CastsBlobShadow = false;
-                var player = o.AddComponent<MeshSnapshotPlayer>();
-                player.snapshotData = data;
-                player.sharedFrames = bank;
-                player.currentAnimationType = AnimationType.Idle;
-                player.framesBetweenUpdates = FramesBetweenUpdates;
-                return o;
-            });
-            return new Baked(level, data, topology!, bank, prefab);
+            return (data, topology!, new SnapshotMeshBank(data, topology!, BlendSteps));
         }
         finally
         {

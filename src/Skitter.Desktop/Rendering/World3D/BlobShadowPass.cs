@@ -53,15 +53,15 @@ internal static class BlobShadowPass
         var camera = view.Camera;
         float fadeFrom = shadowDistance * 0.8f;
         int count = 0;
-        foreach (var r in registry.MeshRenderers)
+        foreach (var r in registry.VisibleMeshes)
         {
-            if (!r.CastsBlobShadow || !r.IsVisible || !camera.SeesLayer(r.SceneObject.Layer)) continue;
+            if (!r.CastsBlobShadow || !camera.SeesLayer(r.SceneObject.Layer)) continue;
             if (!r.TryGetWorldBounds(out var b)) continue;
             if (Shadow(b, view, shadowDistance, fadeFrom, ground, batch)) count++;
         }
-        foreach (var r in registry.Batches)
+        foreach (var r in registry.VisibleBatches)
         {
-            if (!r.IsVisible || !camera.SeesLayer(r.SceneObject.Layer) || r.Data is not { } data) continue;
+            if (!camera.SeesLayer(r.SceneObject.Layer) || r.Data is not { } data) continue;
             var place = r.Transform.LocalToWorld;
             bool moved = !place.IsIdentity;
             var instances = data.Instances;

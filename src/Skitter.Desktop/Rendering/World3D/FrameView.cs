@@ -23,6 +23,9 @@ internal struct FrameView
     /// <summary>Clip distances of this frame; <see cref="Far"/> may stop short of the camera's own (see <see cref="DrawDistance"/>).</summary>
     public float Near, Far;
 
+    /// <summary>Pixels on screen per world unit at depth 1 (perspective) or at any depth (orthographic).</summary>
+    public float PixelScale;
+
     /// <summary>How far past the fog's end the picture still reaches, world units: beyond it everything is fog.</summary>
     public const float FogMargin = 10f;
 
@@ -57,6 +60,9 @@ internal struct FrameView
             ViewProjection = Handedness.MirrorInput(view * projection),
             Near = camera.NearClip,
             Far = far,
+            PixelScale = camera.Orthographic
+                ? height / (2f * MathF.Max(camera.OrthographicSize, 1e-4f))
+                : height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathEx.Deg2Rad)),
         };
     }
 
@@ -86,6 +92,21 @@ internal struct FrameView
             m.M43 = -2f * f * n / (f - n);
         }
         return m;
+    }
+
+    /// <summary>How many pixels tall something <paramref name="size"/> units across shows at <paramref name="depth"/>; at or before the near plane, as big as it gets.</summary>
+    public readonly float PixelHeight(float size, float depth)
+    {
+        if (Camera.Orthographic) return size * PixelScale;
+        return size * PixelScale / MathF.Max(depth, Near);
+    }
+
+    /// <summary>The mesh to draw for <paramref name="mesh"/> at this on-screen size: its low-detail stand-in when it shows small enough.</summary>
+    public readonly Skitter.Engine.Rendering.Mesh DetailFor(Skitter.Engine.Rendering.Mesh mesh, float worldRadius, float depth)
+    {
+        var low = mesh.LowDetail;
+        if (low == null || PixelHeight(worldRadius * 2f, depth) >= mesh.LowDetailBelow) return mesh;
+        return low;
     }
 
     /// <summary>Distance along the view direction (engine space); negative behind the camera.</summary>

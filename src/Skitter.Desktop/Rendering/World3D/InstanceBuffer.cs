@@ -15,13 +15,17 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     public void Upload(InstanceData[] data, int count)
     {
         if (count == 0) return;
-        if (count > _capacity)
-        {
-            if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
-            _capacity = Math.Max(count, Math.Max(256, _capacity * 2));
-            _vbo = Rlgl.LoadVertexBuffer(null, _capacity * ShaderLayout.InstanceStride, true);
-        }
+        Reserve(count);
         fixed (InstanceData* p = data) Rlgl.UpdateVertexBuffer(_vbo, p, count * ShaderLayout.InstanceStride, 0);
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> instances now (regrowing the buffer is not free).</summary>
+    public void Reserve(int count)
+    {
+        if (count <= _capacity) return;
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        _capacity = Math.Max(count, Math.Max(256, _capacity * 2));
+        _vbo = Rlgl.LoadVertexBuffer(null, _capacity * ShaderLayout.InstanceStride, true);
     }
 
     /// <summary>Binds <paramref name="mesh"/>'s vertex array with its instance attributes reading from instance <paramref name="first"/>.</summary>

@@ -54,24 +54,35 @@ internal sealed class MeshPass : IDisposable
     public int DrawCalls { get; private set; }
     public long Triangles { get; private set; }
 
-    /// <summary>Collects the renderers (and batches of still meshes) the engine marked visible and that the camera's mask draws, sorts them and uploads their instances.</summary>
+    /// <summary>Meshes the last <see cref="Prepare"/> swapped for their low-detail stand-in.</summary>
+    public int LowDetailCount { get; private set; }
+
+    /// <summary>Collects the renderers (and batches of still meshes) the last cull found visible (the registry's lists) that the camera's mask draws, sorts them and uploads their instances.</summary>
     public void Prepare(RenderRegistry registry, in FrameView view)
     {
         _count = _opaque = _transparent = 0;
+        LowDetailCount = 0;
         DrawCalls = 0;
         Triangles = 0;
         var camera = view.Camera;
         float depthScale = ((1 << DepthBits) - 1) / MathF.Max(view.Far, 1e-3f);
-        foreach (var r in registry.MeshRenderers)
+        // Room for everything that could be seen, grown in the frames of a load (which see a new
+        // scene's renderers first), not bit by bit as the camera turns onto them during play.
+        int most = registry.MeshRenderers.Count;
+        foreach (var b in registry.Batches)
+            if (b.Data is { } d) most += d.Instances.Length;
+        EnsureCapacity(most);
+        _buffer.Reserve(most);
+        foreach (var r in registry.VisibleMeshes)
         {
-            if (!r.IsVisible || !camera.SeesLayer(r.SceneObject.Layer)) continue;
+            if (!camera.SeesLayer(r.SceneObject.Layer)) continue;
             var mesh = r.Mesh;
             if (mesh == null) continue;
             Push(mesh, r.Material, r.Transform.LocalToWorld, r.CastsBlobShadow, view, depthScale);
         }
-        foreach (var b in registry.Batches)
+        foreach (var b in registry.VisibleBatches)
         {
-            if (!b.IsVisible || !camera.SeesLayer(b.SceneObject.Layer) || b.Data is not { } data) continue;
+            if (!camera.SeesLayer(b.SceneObject.Layer) || b.Data is not { } data) continue;
             var place = b.Transform.LocalToWorld;
             bool moved = !place.IsIdentity;
             var instances = data.Instances;
@@ -95,7 +106,16 @@ internal sealed class MeshPass : IDisposable
         if (mesh.TriangleCount == 0) return;
         // Wholly past the draw distance (inside the fog): not worth a draw call.
         var center = Vector3.Transform(mesh.Bounds.Center, model);
-        if (view.Depth(center) - WorldRadius(mesh.Bounds, model) > view.Far) return;
+        float depthAt = view.Depth(center);
+        float radius = WorldRadius(mesh.Bounds, model);
+        if (depthAt - radius > view.Far) return;
+        // Small on screen: its coarse stand-in, if it has one (a far swarm spider).
+        if (mesh.LowDetail != null)
+        {
+            var shown = view.DetailFor(mesh, radius, depthAt);
+            if (!ReferenceEquals(shown, mesh)) LowDetailCount++;
+            mesh = shown;
+        }
         var gpu = _cache.Get(mesh);
         if (gpu.IsEmpty) return;
         uint textureId = 0;

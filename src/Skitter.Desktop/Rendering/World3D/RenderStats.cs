@@ -7,6 +7,9 @@ public sealed class RenderStats
     public int MeshRenderers { get; internal set; }
     public int TransparentRenderers { get; internal set; }
 
+    /// <summary>Meshes drawn as their low-detail stand-in because they showed small.</summary>
+    public int LowDetailMeshes { get; internal set; }
+
     /// <summary>GL draw calls for meshes, sprites and the sky.</summary>
     public int DrawCalls { get; internal set; }
     public long Triangles { get; internal set; }

@@ -32,9 +32,9 @@ internal sealed class TextPass
     {
         int n = 0;
         var camera = view.Camera;
-        foreach (var label in registry.Texts)
+        foreach (var label in registry.VisibleTexts)
         {
-            if (!label.IsVisible || label.Text.Length == 0 || !camera.SeesLayer(label.SceneObject.Layer)) continue;
+            if (label.Text.Length == 0 || !camera.SeesLayer(label.SceneObject.Layer)) continue;
             if (n == _labels.Length)
             {
                 Array.Resize(ref _labels, n * 2);

@@ -14,13 +14,13 @@ internal static class TrailPass
     /// <summary>Records the trails; returns how many ribbons.</summary>
     public static int Record(RenderRegistry registry, in FrameView view, SpriteBatch batch)
     {
-        if (registry.Trails.Count == 0) return 0;
+        if (registry.VisibleTrails.Count == 0) return 0;
         batch.Use(SpriteMode.Flat);
         var camera = view.Camera;
         int count = 0;
-        foreach (var trail in registry.Trails)
+        foreach (var trail in registry.VisibleTrails)
         {
-            if (!trail.IsVisible || trail.PointCount == 0 || !camera.SeesLayer(trail.SceneObject.Layer)) continue;
+            if (trail.PointCount == 0 || !camera.SeesLayer(trail.SceneObject.Layer)) continue;
             Ribbon(trail, view, batch);
             count++;
         }

@@ -10,8 +10,9 @@ namespace Skitter.Desktop.Rendering.World3D;
 /// <summary>
 /// Draws an engine world's 3D scene through its main camera into the current raylib target: the
 /// sky, opaque meshes, blob shadows, transparent meshes, then trails, particles and 3D labels, lit
-/// and fogged by the active scene's settings. Visibility is the engine's own culling
-/// (<see cref="Renderer.IsVisible"/>) together with the camera's layer mask. Make it after the window
+/// and fogged by the active scene's settings. Visibility is the engine's own culling, run once per
+/// drawn frame, whose visible lists (<see cref="RenderRegistry.VisibleMeshes"/> and the others) the passes
+/// read, together with the camera's layer mask. Make it after the window
 /// exists (it compiles shaders and loads a font) and dispose it before the window closes.
 /// </summary>
 public sealed class WorldRenderer : IFrameRenderer, IDisposable
@@ -93,7 +94,8 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         int shadowRuns = _sprites.RunCount;
         Stats.Trails = TrailPass.Record(registry, view, _sprites);
         Stats.Particles = world.TryGetSystem<ParticleRegistry>(out var particles) ? ParticlePass.Record(particles, view, _sprites) : 0;
-        Stats.Labels = _text.Record(registry, view, _sprites);
+        // A panel over the world hides the world's labels with it (the UI leaves out its world canvases alike).
+        Stats.Labels = world.GetSystem<Skitter.Engine.UI.UISystem>().WorldLabelsCovered ? 0 : _text.Record(registry, view, _sprites);
         int allRuns = _sprites.RunCount;
         _sprites.Upload();
 
@@ -110,6 +112,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
 
         Stats.MeshRenderers = _meshPass.OpaqueCount + _meshPass.TransparentCount;
         Stats.TransparentRenderers = _meshPass.TransparentCount;
+        Stats.LowDetailMeshes = _meshPass.LowDetailCount;
         Stats.DrawCalls = calls + _meshPass.DrawCalls;
         Stats.Triangles = _meshPass.Triangles + 2L * _sprites.QuadCount;
         Stats.CachedMeshes = _meshes.Count;
@@ -159,7 +162,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
 
     private void ClearCounts()
     {
-        Stats.MeshRenderers = Stats.TransparentRenderers = Stats.DrawCalls = 0;
+        Stats.MeshRenderers = Stats.TransparentRenderers = Stats.DrawCalls = Stats.LowDetailMeshes = 0;
         Stats.Shadows = Stats.Particles = Stats.Trails = Stats.Labels = 0;
         Stats.Triangles = 0;
         Stats.CachedMeshes = _meshes.Count;

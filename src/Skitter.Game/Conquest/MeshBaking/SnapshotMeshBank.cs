@@ -61,6 +61,30 @@ public sealed class SnapshotMeshBank
         return meshes[index * BlendSteps + q];
     }
 
+    /// <summary>
+    /// Gives each blended pose the pose of <paramref name="lowDetail"/> at the same clip (by name),
+    /// snapshot and step as its far stand-in (<see cref="Mesh.LowDetail"/>), drawn while a spider shows
+    /// under <paramref name="belowPixels"/> pixels tall. Both banks must come from the same clips and steps.
+    /// </summary>
+    public void UseLowDetail(SnapshotMeshBank lowDetail, float belowPixels)
+    {
+        ArgumentNullException.ThrowIfNull(lowDetail);
+        if (lowDetail.BlendSteps != BlendSteps) throw new ArgumentException($"a low-detail bank of {lowDetail.BlendSteps} blend steps cannot stand in for one of {BlendSteps}", nameof(lowDetail));
+        foreach (var (clip, meshes) in _frames)
+        {
+            Mesh[]? far = null;
+            foreach (var (other, poses) in lowDetail._frames)
+                if (other.animationName == clip.animationName) { far = poses; break; }
+            if (far == null) continue;
+            if (far.Length != meshes.Length) throw new ArgumentException($"clip '{clip.animationName}': {far.Length / BlendSteps} low-detail snapshots for {meshes.Length / BlendSteps}", nameof(lowDetail));
+            for (int i = 0; i < meshes.Length; i++)
+            {
+                meshes[i].LowDetail = far[i];
+                meshes[i].LowDetailBelow = belowPixels;
+            }
+        }
+    }
+
     private static Mesh Blend(Mesh topology, MeshSnapshot a, MeshSnapshot b, float t, string name)
     {
         int count = Math.Min(a.vertices.Length, b.vertices.Length);
