@@ -11,7 +11,8 @@ namespace Skitter.Content.Scenes;
 /// runner road — the thirty spiders, the skins, the food, the pick-ups and boosters, the hurdles,
 /// the swords and gates, the end-point arena, the race, shooting and conquest pieces and the city —
 /// each section under its title, each thing on a plaque with its name, all built by the game's own
-/// builders. The camera rides down the road on its own; dragging, the wheel or the arrow keys browse.
+/// builders. The camera rides down the road on its own; dragging, the wheel or the arrow keys browse,
+/// and Tab shows the interface's pieces in a sample panel over it.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -53,6 +54,10 @@ public static class ShowcaseScene
         tour.rider = rider.Transform;
         tour.sectionLabel = sectionLabel;
         tour.countLabel = countLabel;
+        // The interface's own pieces, in one sample panel the player calls up with Tab.
+        var sample = ShowcaseUi.Build(world);
+        sample.SceneObject.SetActive(false);
+        tour.interfaceSample = sample.SceneObject;
         CameraRig(world, rider.Transform);
     }
 

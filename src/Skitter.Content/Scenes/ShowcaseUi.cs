@@ -5,7 +5,7 @@ using Skitter.Engine.UI;
 namespace Skitter.Content.Scenes;
 
 /// <summary>
-/// The interface half of the renderer showcase: one rounded panel with every kind of element the
+/// The interface sample of the showcase (Tab shows and hides it over the gallery): one rounded panel with every kind of element the
 /// game's screens use — an outlined title, a level row (coin icon, "Level 07", a growth bar), a
 /// radial timer, a green PLAY button whose click updates a status label, and a short scrolling list.
 /// The bars sweep slowly so fills can be judged in motion.

@@ -43,6 +43,7 @@ internal sealed class PoseBindings
     public Vector3 RestScale(int ch) => _restScale[ch];
 
     /// <summary>The channel of the child at <paramref name="path"/>, bound on first use; -1 (warned once) when there is none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Bind(string path)
     {
         path ??= "";

@@ -28,6 +28,14 @@ internal sealed class Broadphase
 
     private readonly IntList _restingSlots = new();
 
+    /// <summary>Room for <paramref name="slots"/> members in each set, made before play needs it.</summary>
+    public void EnsureCapacity(int slots)
+    {
+        _restingSlots.EnsureCapacity(slots);
+        _moving.EnsureCapacity(slots);
+        _resting.EnsureCapacity(slots);
+    }
+
     /// <summary>Sorts the moving set (the live slots not at rest, in slot order), and the resting set when its membership changed.</summary>
     public void Build(ColliderRegistry r, IntList movingSlots)
     {

@@ -59,6 +59,7 @@ public abstract class Collider : Behaviour
     internal int Serial;
     internal int PoseVersion;
     internal bool BodyStale = true;
+    internal bool BodyIsOwn; // the body found is on this collider's own object
     internal bool ShapeDirty = true;
 
     /// <summary>The volume's size or place on its object changed: rebuilt at the next rebuild, at rest or not.</summary>

@@ -30,6 +30,13 @@ internal sealed partial class ColliderGrid
 
     private readonly IntList _members = new();
 
+    public void EnsureCapacity(int slots)
+    {
+        _members.EnsureCapacity(slots);
+        if (_levelOf.Length < slots) _levelOf = new int[slots];
+        if (_order.Length < slots) _order = new int[slots];
+    }
+
     /// <summary>The slots this set holds since its last build, in slot order.</summary>
     public IntList Members => _members;
 

@@ -13,4 +13,10 @@ internal sealed class IntList
     }
 
     public void Clear() => Count = 0;
+
+    /// <summary>Grows the storage now (in a frame that builds things anyway) so later adds up to <paramref name="capacity"/> allocate nothing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (Items.Length < capacity) Array.Resize(ref Items, Math.Max(capacity, Items.Length * 2));
+    }
 }

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
         float dt = World.Clock.FixedDeltaTime;
         _stepper.Integrate(_bodies, Gravity, dt);
         Rebuild(dt, forStep: true);
-        _stepper.Solve(_bodies, Registry, Broad, Layers, Gravity);
+        _stepper.Solve(_pushedBodies, Registry, Broad, Layers, Gravity);
         if (ApplyLimits()) RefreshMovedShapes();
         _triggers.BeginStep();
         Broad.FindTriggerPairs(Registry, Layers, _pairs);
@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld
     {
         _movingSlots.Clear();
         _woken.Clear();
+        _pushedBodies.Clear();
         _scanAll = true;
         _triggers.Clear();
         Registry.Clear();
@@ -70,7 +71,9 @@ public sealed partial class PhysicsWorld
         int activations = World.Scenes.Activations;
         bool settle = activations != _settledActivations;
         _settledActivations = activations;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ColliderSlots.Clear();
+        // Only dynamic bodies list their colliders, so only they are cleared and later pushed.
+        for (int i = 0; i < _pushedBodies.Count; i++) _pushedBodies[i].ColliderSlots.Clear();
+        _pushedBodies.Clear();
         TakeWokenTransforms();
         int stamp = r.NextVisit();
         _nextMoving.Clear();
@@ -122,9 +125,10 @@ public sealed partial class PhysicsWorld
             c.ShapeDirty = false;
         }
         // A body on the collider's own object stays the nearest wherever the object moves or is parented.
-        if (c.BodyStale || (moved && (c.Body == null || !ReferenceEquals(c.Body.SceneObject, c.SceneObject))))
+        if (c.BodyStale || (moved && !c.BodyIsOwn))
         {
             c.Body = FindBody(c);
+            c.BodyIsOwn = c.Body != null && ReferenceEquals(c.Body.SceneObject, c.SceneObject);
             c.BodyStale = false;
         }
         var body = c.Body;
@@ -150,7 +154,11 @@ public sealed partial class PhysicsWorld
         r.BroadMax[s] = r.Shapes[s].Max;
         bool dynamic = body != null && body.Dynamic;
         r.OnDynamic[s] = dynamic;
-        if (dynamic) body!.ColliderSlots.Add(s);
+        if (dynamic)
+        {
+            if (body!.ColliderSlots.Count == 0) _pushedBodies.Add(body);
+            body.ColliderSlots.Add(s);
+        }
         if (body != null || (moved && !settle)) r.StillFor[s] = 0;
         else if (settle || ++r.StillFor[s] >= Broadphase.RestAfter)
         {
@@ -193,9 +201,9 @@ public sealed partial class PhysicsWorld
     {
         var r = Registry;
         bool travelled = false;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _pushedBodies.Count; i++)
         {
-            var b = _bodies[i];
+            var b = _pushedBodies[i];
             var own = b.ColliderSlots;
             bool solid = false;
             for (int k = 0; k < own.Count && !solid; k++) solid = !r.Triggers[own[k]];
@@ -212,11 +220,14 @@ public sealed partial class PhysicsWorld
         return travelled;
     }
 
+    // A limit moved something after the rebuild: what moves is in the moving set (a collider at rest is woken by its transform next time).
     private void RefreshMovedShapes()
     {
         var r = Registry;
-        for (int s = 0; s < r.HighWater; s++)
+        var moving = _movingSlots;
+        for (int i = 0; i < moving.Count; i++)
         {
+            int s = moving.Items[i];
             var c = r.Items[s];
             if (c == null) continue;
             var t = c.Transform;

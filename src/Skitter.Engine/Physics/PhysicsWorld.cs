@@ -27,7 +27,10 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly IntList _pairs = new();
     private IntList _movingSlots = new(), _nextMoving = new(); // live colliders not at rest, in slot order
     private readonly IntList _woken = new();
+    // Dynamic bodies with colliders as the last rebuild found them; one removed since has no colliders listed and is passed over.
+    private readonly List<PhysicsBody> _pushedBodies = new();
     private bool _scanAll = true;
+    private int _slotListsSized;
     private readonly ProbeRunner _probes;
     private int _builtLayerChanges;
     private float _builtDt;
@@ -115,6 +118,20 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (Registry.Owns(c) || c.DestroyQueued || c.SceneObject.DestroyRequested) return;
         Registry.Add(c);
         Pending.Add(c.Slot);
+        // The lists that hold slots grow with the registry, here where colliders are made, not in a
+        // later play frame where a collider wakes or a crowd of them reports.
+        if (Registry.Items.Length > _slotListsSized) SizeSlotLists();
+    }
+
+    private void SizeSlotLists()
+    {
+        int n = Registry.Items.Length;
+        _slotListsSized = n;
+        _movingSlots.EnsureCapacity(n);
+        _nextMoving.EnsureCapacity(n);
+        _woken.EnsureCapacity(n);
+        Broad.EnsureCapacity(n);
+        World.PhysicsWoken.EnsureCapacity(n);
     }
 
     internal void Unregister(Collider c)
@@ -129,6 +146,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (OwnsBody(b) || b.DestroyQueued || b.SceneObject.DestroyRequested) return;
         b.Index = _bodies.Count;
         _bodies.Add(b);
+        if (_pushedBodies.Capacity < _bodies.Capacity) _pushedBodies.Capacity = _bodies.Capacity;
         MarkBodyStale(b.Transform);
     }
 

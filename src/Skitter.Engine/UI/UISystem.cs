@@ -36,6 +36,7 @@ public sealed partial class UISystem : WorldSystem
     // Where the walk writes: appending during a rebuild, over an element's own stretch when redoing a move.
     private int _cursor, _cursorEnd = int.MaxValue;
     private bool _misfit;
+    private int _covers;
 
     /// <summary>Just after the input system.</summary>
     public override int Order => -900;
@@ -66,6 +67,15 @@ public sealed partial class UISystem : WorldSystem
 
     protected internal override void EndFrame() => UpdateDrawList();
 
+    /// <summary>True while a shown <see cref="WorldLabelCover"/> hides the world's labels: world-space canvases are left out of <see cref="DrawList"/>, and the host leaves out its 3D text.</summary>
+    public bool WorldLabelsCovered => _covers > 0;
+
+    internal void CoverWorldLabels(int change)
+    {
+        _covers = Math.Max(0, _covers + change);
+        World.UIChanged();
+    }
+
     /// <summary>How many times the draw list has been walked whole (for tests and benchmarks).</summary>
     public int Rebuilds { get; private set; }
 
@@ -94,6 +104,7 @@ public sealed partial class UISystem : WorldSystem
         _items.Clear();
         _labels.Clear();
         _canvases.Clear();
+        _covers = 0;
         ReleasePointerState();
     }
 
@@ -128,6 +139,7 @@ public sealed partial class UISystem : WorldSystem
         {
             var c = _canvases[i];
             if (!c.IsActiveAndEnabled) continue;
+            if (_covers > 0 && c.RenderMode == CanvasRenderMode.WorldSpace) continue;
             c.Refresh();
             if (c.ParentRectRaw != null) continue;
             var toCanvas = c.CanvasFromWorld;

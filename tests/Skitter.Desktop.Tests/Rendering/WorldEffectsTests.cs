@@ -18,6 +18,35 @@ public class WorldEffectsTests
     private static bool White(byte r, byte g, byte b) => r > 230 && g > 230 && b > 230;
     private static bool Dark(byte r, byte g, byte b) => r < 40 && g < 40 && b < 40;
 
+    [DisplayFact]
+    public void A_panel_covering_the_world_takes_its_3D_text_out_of_the_picture()
+    {
+        Skitter.Engine.UI.UIRect? panel = null;
+        using var world = TinyWorld.Create((w, camera) =>
+        {
+            w.GetSystem<GraphicsSettings>().Scene.SetSkyColor(Grey);
+            var o = w.CreateObject("sign");
+            o.Transform.Position = camera.Transform.Forward * 6f;
+            var text = o.AddComponent<TextLabel3D>();
+            text.Text = "1ST";
+            text.FontSize = 2f;
+            var screens = Skitter.Engine.UI.UIFactory.CreateCanvas(w, "Screens");
+            panel = Skitter.Engine.UI.UIFactory.CreateRect("Panel", screens, Vector2.Zero, Vector2.Zero);
+            panel.Stretch();
+            var dim = Skitter.Engine.UI.UIFactory.CreateImage("PanelBackdrop", panel, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.5f));
+            dim.SceneObject.AddComponent<Skitter.Engine.UI.WorldLabelCover>();
+            panel.SceneObject.SetActive(false);
+        });
+        var open = _window.Render(world);
+        Assert.Equal(1, _window.Renderer.Stats.Labels);
+        Assert.True(open.Find(White).Count > 20, "the sign is not drawn before the panel opens");
+
+        panel!.SceneObject.SetActive(true);
+        var covered = _window.Render(world);
+        Assert.Equal(0, _window.Renderer.Stats.Labels);
+        Assert.Equal(0, covered.Find(White).Count);
+    }
+
     [DisplayTheory]
     [InlineData(false, 0f)]
     [InlineData(true, 0f)]

@@ -25,6 +25,29 @@ public class TransformTests
         Near(new Vector3(2, 2, 2), child.Transform.LossyScale);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(3.5f, -2f, 100f, 2f, 0.5f, 3f, 10f, 45f, -30f)]
+    [InlineData(-3000f, 0.25f, -12.75f, -1f, 1f, 0.001f, 179f, -90f, 90f)]
+    [InlineData(1e-4f, 7f, 2f, 2.5f, 2.5f, 2.5f, -60f, 270f, 0.5f)]
+    public void The_matrix_is_exactly_scale_then_rotation_then_translation_under_any_parent(float x, float y, float z, float sx, float sy, float sz, float ex, float ey, float ez)
+    {
+        using var world = new World();
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent.Transform);
+        var t = child.Transform;
+        t.LocalPosition = new Vector3(x, y, z);
+        t.LocalRotation = MathEx.Euler(ex, ey, ez);
+        t.LocalScale = new Vector3(sx, sy, sz);
+        parent.Transform.LocalPosition = new Vector3(z, x, -y);
+        parent.Transform.LocalRotation = MathEx.Euler(ey, ez, ex);
+        parent.Transform.LocalScale = new Vector3(sz, sx, sy);
+        static Matrix4x4 Product(Transform tr) =>
+            Matrix4x4.CreateScale(tr.LocalScale) * Matrix4x4.CreateFromQuaternion(tr.LocalRotation) * Matrix4x4.CreateTranslation(tr.LocalPosition);
+        Assert.True(Product(parent.Transform) == parent.Transform.LocalToWorld);
+        Assert.True(Product(t) * Product(parent.Transform) == t.LocalToWorld);
+    }
+
     [Fact]
     public void World_to_local_follows_every_move_of_the_object_and_of_any_parent_above_it()
     {

@@ -104,6 +104,52 @@ public class GalleryTests
         Assert.Equal(0, host.World.ErrorCount);
     }
 
+    [Fact]
+    public void The_player_browses_with_keys_drag_and_wheel_and_the_ride_carries_on_after_a_pause()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        host.World.Screen.Resize(540, 960);
+        GameContent.Install(host.World);
+        host.LoadScene(ShowcaseScene.Recipe);
+        host.Seconds(1f);
+        var tour = host.World.FindObjectOfType<GalleryTour>()!;
+        float riding = tour.Distance;
+        Assert.True(riding > 2f, $"the ride has not started: {riding}");
+
+        // The arrow key glides to the next section, and the ride waits there.
+        host.TapKey(Skitter.Engine.Input.Key.Up);
+        host.Seconds(2f);
+        Assert.Equal(1, tour.Section);
+        float there = tour.Distance;
+        host.Seconds(1f);
+        Assert.Equal(there, tour.Distance);
+        host.TapKey(Skitter.Engine.Input.Key.Down);
+        host.Seconds(2f);
+        Assert.Equal(0, tour.Section);
+
+        // Pulling the road down the screen carries the view on down it; the wheel slides it back.
+        float before = tour.Distance;
+        host.PressPointer(270f, 700f);
+        host.DragPointer(new Vector2(270f, 300f), 20);
+        host.ReleasePointer();
+        Assert.True(tour.Distance > before + 5f, $"a drag moved the view from {before} to {tour.Distance}");
+        before = tour.Distance;
+        host.Input.ScrollWheel(2f);
+        host.Frame();
+        Assert.True(tour.Distance < before - 4f, $"the wheel moved the view from {before} to {tour.Distance}");
+
+        // Tab calls up the interface sample and puts it away.
+        host.TapKey(Skitter.Engine.Input.Key.Tab);
+        Assert.True(host.UI.IsActive("StatusLabel"));
+        host.TapKey(Skitter.Engine.Input.Key.Tab);
+        Assert.False(host.UI.IsActive("StatusLabel"));
+
+        // Left alone, it rides on.
+        before = tour.Distance;
+        host.Seconds(GalleryTour.ResumeAfter + 1f);
+        Assert.True(tour.Distance > before + 2f, $"the ride did not resume: {before} to {tour.Distance}");
+    }
+
     private static bool TheGames(string kind) =>
         TrackPieceKinds.TryGet(kind, out var build) && build.Method.DeclaringType?.Assembly == typeof(TrackPieceKinds).Assembly;
 

@@ -1,6 +1,7 @@
 using Skitter.Content.Scenes;
 using Skitter.Content.Scenes.Panels;
 using Skitter.Engine.Core;
+using Skitter.Engine.Rendering;
 using Skitter.Engine.UI;
 
 namespace Skitter.Game.Tests.Scenes;
@@ -38,6 +39,39 @@ public class ResultPanelLayoutTests
             Assert.True(cardRect.Contains(grown.Min) && cardRect.Contains(grown.Max), $"{item.Element.Name} {grown} sticks out of the card {cardRect}");
         }
         Assert.True(buttons >= 1);
+    }
+
+    [Theory]
+    [InlineData(GameState.Complete)]
+    [InlineData(GameState.Fail)]
+    public void No_label_of_the_world_is_drawn_while_a_result_panel_is_open(GameState result)
+    {
+        using var game = new ContentGame();
+        game.StartInRunner();
+        game.Host.Click(RunnerScreens.TapToPlayName);
+        game.Host.Seconds(1f);
+        var ui = game.World.GetSystem<UISystem>();
+        // In play the spiders' badges are world canvases in the list.
+        Assert.Contains(ui.DrawList, i => i.Canvas.RenderMode == CanvasRenderMode.WorldSpace);
+        GameManagers.changeGameState!(result);
+        game.Host.Seconds(3f);
+        Assert.True(ui.WorldLabelsCovered);
+        Assert.DoesNotContain(ui.DrawList, i => i.Canvas.RenderMode == CanvasRenderMode.WorldSpace);
+    }
+
+    [Fact]
+    public void The_podium_signs_and_place_labels_of_a_race_are_left_out_under_its_complete_panel()
+    {
+        using var race = new Skitter.Game.Tests.Race.RaceGame();
+        race.Start();
+        var ui = race.World.GetSystem<UISystem>();
+        Assert.True(race.RunUntil(() => GameManagers.gameState is GameState.Complete or GameState.Fail, 90f));
+        race.Game.Host.Seconds(3f);
+        Assert.True(race.Game.Host.UI.IsActive(CompleteScreen.Name));
+        // The podium's lit signs are there in the world, yet nothing of the world's labels is drawn.
+        Assert.Contains(race.World.FindObjectsOfType<TextLabel3D>(), l => l.Text == "1ST" && l.IsActiveAndEnabled);
+        Assert.True(ui.WorldLabelsCovered);
+        Assert.DoesNotContain(ui.DrawList, i => i.Canvas.RenderMode == CanvasRenderMode.WorldSpace);
     }
 
     private static Rect2D Grow(Rect2D r, float k)

@@ -9,8 +9,9 @@ namespace Skitter.Content.Scenes.Gallery;
 /// <summary>
 /// Rides the camera's mark down the gallery road on its own, and lets the player take over: drag
 /// up or down (or turn the wheel) to slide along the road, the arrow keys or W/S to glide to the next
-/// or the previous section. A few seconds after the last touch the ride carries on; at the end of
-/// the road it starts again. The legend at the top names the section in view.
+/// or the previous section, Tab to show or hide the interface sample. A few seconds after the last
+/// touch the ride carries on; at the end of the road it starts again. The legend at the top names
+/// the section in view.
 /// </summary>
 public sealed class GalleryTour : Behaviour
 {
@@ -38,6 +39,9 @@ public sealed class GalleryTour : Behaviour
     public Text? sectionLabel;
     public Text? countLabel;
 
+    /// <summary>The interface sample panel Tab shows and hides.</summary>
+    public SceneObject? interfaceSample;
+
     private InputSystem? _input;
     private float _idle = ResumeAfter;
     private float? _glideTo;
@@ -63,7 +67,9 @@ public sealed class GalleryTour : Behaviour
     {
         _counts = new string[titles.Length];
         for (int i = 0; i < titles.Length; i++)
-            _counts[i] = string.Create(CultureInfo.InvariantCulture, $"{i + 1} / {titles.Length}   drag, wheel or arrow keys to browse");
+            _counts[i] = string.Create(CultureInfo.InvariantCulture, $"{i + 1} / {titles.Length}   drag, wheel or arrows \u00b7 Tab: interface");
+        // The ride starts at the first section, not on the empty road before it.
+        if (sectionStarts.Length > 0) Distance = sectionStarts[0] + 1f;
         Place();
     }
 
@@ -75,6 +81,7 @@ public sealed class GalleryTour : Behaviour
         bool touched = false;
         if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PageDown)) { GoTo(Section + 1); touched = true; }
         else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PageUp)) { GoTo(Section - 1); touched = true; }
+        if (input.GetKeyDown(Key.Tab) && interfaceSample) interfaceSample!.SetActive(!interfaceSample.ActiveSelf);
         if (input.PointerHeld && input.PointerDelta.Y != 0f)
         {
             // Pulling the road toward you carries you on down it.
@@ -99,7 +106,7 @@ public sealed class GalleryTour : Behaviour
         }
         else if (_idle >= ResumeAfter) Distance += RideSpeed * dt;
 
-        if (Distance > length) Distance = 0f;
+        if (Distance > length) Distance = sectionStarts.Length > 0 ? sectionStarts[0] : 0f;
         if (Distance < 0f) Distance = 0f;
         Place();
     }

@@ -34,6 +34,8 @@ public static class PanelKit
     {
         var dim = UIFactory.CreateImage(parent.Name + "Backdrop", parent, Vector2.Zero, Vector2.Zero, tint);
         dim.Rect.Stretch();
+        // The world's labels go with the world under the dim, so none reads as part of the panel.
+        dim.SceneObject.AddComponent<WorldLabelCover>();
         return dim;
     }
 

@@ -94,7 +94,8 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         int shadowRuns = _sprites.RunCount;
         Stats.Trails = TrailPass.Record(registry, view, _sprites);
         Stats.Particles = world.TryGetSystem<ParticleRegistry>(out var particles) ? ParticlePass.Record(particles, view, _sprites) : 0;
-        Stats.Labels = _text.Record(registry, view, _sprites);
+        // A panel over the world hides the world's labels with it (the UI leaves out its world canvases alike).
+        Stats.Labels = world.GetSystem<Skitter.Engine.UI.UISystem>().WorldLabelsCovered ? 0 : _text.Record(registry, view, _sprites);
         int allRuns = _sprites.RunCount;
         _sprites.Upload();
 
