@@ -73,8 +73,10 @@ public static class DesktopApp
         using var online = OnlineServices.InstallDesktop(world, dataDir, OnlineServices.ParseMode(options.Ads) ?? HouseAdsMode.Normal, seed);
         var store = platform.Preferences;
         // The first scene is built once in a throwaway world while the services start up: the real
-        // world's first load then finds its code compiled and the shared models made.
-        using var warmUp = StartupWarmUp.Start(roots, catalog.Scenes[sceneIndex].Name, store);
+        // world's first load then finds its code compiled and the shared models made, and the tracks
+        // the warm-up plans (this level's and the next ones') are there for this world to take.
+        world.Resources.Cache.Exchange = new Skitter.Engine.Resources.ResourceExchange();
+        using var warmUp = StartupWarmUp.Start(roots, catalog.Scenes[sceneIndex].Name, store, world.Resources.Cache.Exchange);
         var settings = HostSettings.Load(store);
         settings.AttachTo(world);
         world.SetService(launch);

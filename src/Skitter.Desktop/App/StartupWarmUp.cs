@@ -1,6 +1,7 @@
 using Skitter.Content;
 using Skitter.Content.Scenes;
 using Skitter.Engine.Persistence;
+using Skitter.Engine.Resources;
 
 namespace Skitter.Desktop.App;
 
@@ -17,15 +18,18 @@ public sealed class StartupWarmUp : IDisposable
 
     private StartupWarmUp() { }
 
-    /// <summary>Starts warming <paramref name="sceneName"/> at the level <paramref name="store"/> holds for it.</summary>
-    public static StartupWarmUp Start(IReadOnlyList<string> dataRoots, string sceneName, IPreferenceStore store)
+    /// <summary>
+    /// Starts warming <paramref name="sceneName"/> at the level <paramref name="store"/> holds for it; what the
+    /// warm-up's cache builds is offered on <paramref name="exchange"/> (give the real world's cache the same one).
+    /// </summary>
+    public static StartupWarmUp Start(IReadOnlyList<string> dataRoots, string sceneName, IPreferenceStore store, ResourceExchange? exchange = null)
     {
         string counted = sceneName == LaunchScene.Name ? RunnerScene.Name : sceneName;
         int level = store.GetInt(counted, 0);
         var roots = new List<string>(dataRoots);
         var warmUp = new StartupWarmUp();
         var token = warmUp._stop.Token;
-        var thread = new Thread(() => ContentWarmUp.Run(roots, sceneName, level, warmUp._firstSceneWarm.Set, token))
+        var thread = new Thread(() => ContentWarmUp.Run(roots, sceneName, level, warmUp._firstSceneWarm.Set, token, exchange))
         {
             IsBackground = true,
             Name = "warm-up",

@@ -34,6 +34,9 @@ public sealed class MeshBatch : Renderer
 
     public bool IsPieceShown(int piece) => (uint)piece < (uint)_hidden.Length && !_hidden[piece];
 
+    /// <summary>Whether <paramref name="instance"/> (one of <see cref="Data"/>'s) is drawn: its piece is not hidden.</summary>
+    public bool IsShown(in MeshInstance instance) => _hiddenCount == 0 || !_hidden[instance.Piece];
+
     /// <summary>Shows or leaves out one piece (a side road or the arena clears what stands in its way).</summary>
     public void SetPieceShown(int piece, bool shown)
     {

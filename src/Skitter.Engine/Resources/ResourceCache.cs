@@ -6,7 +6,7 @@ namespace Skitter.Engine.Resources;
 /// everything they were built from (a level's values, not its file name), so a changed file builds
 /// afresh. Only data that no scene changes belongs here: components, pools and anything a scene
 /// edits are built per scene from it. The cache belongs to its world and is emptied when the world
-/// shuts down.
+/// shuts down; through an <see cref="Exchange"/> the worlds of one run can share what they build.
 /// </summary>
 public sealed class ResourceCache
 {
@@ -18,13 +18,35 @@ public sealed class ResourceCache
     /// <summary>Entries built since the world started (a load that finds everything builds none).</summary>
     public int Builds { get; private set; }
 
+    /// <summary>Entries taken from <see cref="Exchange"/> instead of being built.</summary>
+    public int Taken { get; private set; }
+
+    /// <summary>Where this cache offers what it builds and looks for what it misses (shared by the worlds of one run), or null.</summary>
+    public ResourceExchange? Exchange { get; set; }
+
     public bool Contains<T>(string key) where T : class => _entries.ContainsKey((typeof(T), key));
+
+    private bool TryFind(Type type, string key, out object? found)
+    {
+        if (_entries.TryGetValue((type, key), out found)) return true;
+        if (Exchange == null || !Exchange.TryTake(type, key, out found) || found == null) return false;
+        _entries[(type, key)] = found;
+        Taken++;
+        return true;
+    }
+
+    private void Keep(Type type, string key, object value)
+    {
+        _entries[(type, key)] = value;
+        Builds++;
+        Exchange?.Offer(type, key, value);
+    }
 
     /// <summary>The entry for <paramref name="key"/>, when one was built.</summary>
     public bool TryGet<T>(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value) where T : class
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_entries.TryGetValue((typeof(T), key), out var found)) { value = (T)found; return true; }
+        if (TryFind(typeof(T), key, out var found)) { value = (T)found!; return true; }
         value = null;
         return false;
     }
@@ -34,18 +56,17 @@ public sealed class ResourceCache
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (!_entries.TryAdd((typeof(T), key), value)) throw new InvalidOperationException($"the cache already holds {typeof(T).Name} '{key}'");
-        Builds++;
+        if (_entries.ContainsKey((typeof(T), key))) throw new InvalidOperationException($"the cache already holds {typeof(T).Name} '{key}'");
+        Keep(typeof(T), key, value);
     }
 
     /// <summary>The entry for <paramref name="key"/>, built by <paramref name="build"/> from <paramref name="arg"/> the first time.</summary>
     public T GetOrAdd<T, TArg>(string key, TArg arg, Func<TArg, T> build) where T : class
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_entries.TryGetValue((typeof(T), key), out var found)) return (T)found;
+        if (TryFind(typeof(T), key, out var found)) return (T)found!;
         var built = build(arg) ?? throw new InvalidOperationException($"the cache's builder of {typeof(T).Name} '{key}' returned nothing");
-        _entries[(typeof(T), key)] = built;
-        Builds++;
+        Keep(typeof(T), key, built);
         return built;
     }
 

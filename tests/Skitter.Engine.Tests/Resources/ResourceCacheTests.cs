@@ -1,5 +1,6 @@
 using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
+using Skitter.Engine.Resources;
 
 namespace Skitter.Engine.Tests.Resources;
 
@@ -23,5 +24,21 @@ public class ResourceCacheTests
         using (var other = new World()) Assert.False(other.Resources.Cache.Contains<Mesh>("plane 10"));
         world.Shutdown();
         Assert.Equal(0, cache.Count);
+    }
+
+    [Fact]
+    public void Worlds_sharing_an_exchange_take_what_the_other_built_instead_of_building_it()
+    {
+        var exchange = new ResourceExchange();
+        using var a = new World();
+        using var b = new World();
+        a.Resources.Cache.Exchange = exchange;
+        b.Resources.Cache.Exchange = exchange;
+        var mesh = a.Resources.Cache.GetOrAdd("plane 4", () => Primitives.Plane(4f, 4f, 1));
+
+        Assert.Same(mesh, b.Resources.Cache.GetOrAdd<Mesh>("plane 4", () => throw new InvalidOperationException("built twice")));
+        Assert.Equal((0, 1), (b.Resources.Cache.Builds, b.Resources.Cache.Taken));
+        using var alone = new World();
+        Assert.False(alone.Resources.Cache.TryGet<Mesh>("plane 4", out _));
     }
 }

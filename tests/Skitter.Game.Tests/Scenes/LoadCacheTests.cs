@@ -3,6 +3,7 @@ using Skitter.Content.Scenes;
 using Skitter.Content.Track;
 using Skitter.Engine.Core;
 using Skitter.Engine.Rendering;
+using Skitter.Engine.Resources;
 
 namespace Skitter.Game.Tests.Scenes;
 
@@ -67,5 +68,27 @@ public class LoadCacheTests
 
         world.Shutdown();
         Assert.Equal(0, world.Resources.Cache.Count);
+    }
+
+    [Fact]
+    public void A_world_that_takes_a_track_planned_by_another_world_builds_the_same_scene_from_the_same_data()
+    {
+        var exchange = new ResourceExchange();
+        Census planned;
+        List<MeshBatchData?> data;
+        using (var first = new ContentGame())
+        {
+            first.World.Resources.Cache.Exchange = exchange;
+            first.StartInRunner();
+            planned = Take(first.World);
+            data = first.World.FindObjectsOfType<MeshBatch>(includeInactive: true).ConvertAll(b => b.Data);
+        }
+
+        using var game = new ContentGame(seed: 11);
+        game.World.Resources.Cache.Exchange = exchange;
+        game.StartInRunner();
+        Assert.Equal(planned, Take(game.World));
+        Assert.Equal(data, game.World.FindObjectsOfType<MeshBatch>(includeInactive: true).ConvertAll(b => b.Data));
+        Assert.Equal(0, game.World.Resources.Cache.Builds);
     }
 }

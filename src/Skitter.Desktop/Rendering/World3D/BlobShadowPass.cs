@@ -68,7 +68,7 @@ internal static class BlobShadowPass
             for (int i = 0; i < instances.Length; i++)
             {
                 ref readonly var it = ref instances[i];
-                if (!it.CastsBlobShadow || (r.HiddenPieces > 0 && !r.IsPieceShown(it.Piece))) continue;
+                if (!it.CastsBlobShadow || !r.IsShown(it)) continue;
                 if (Shadow(moved ? it.Bounds.Transformed(place) : it.Bounds, view, shadowDistance, fadeFrom, ground, batch)) count++;
             }
         }

@@ -89,7 +89,7 @@ internal sealed class MeshPass : IDisposable
             for (int i = 0; i < instances.Length; i++)
             {
                 ref readonly var it = ref instances[i];
-                if (b.HiddenPieces > 0 && !b.IsPieceShown(it.Piece)) continue;
+                if (!b.IsShown(it)) continue;
                 Push(it.Mesh, it.Material, moved ? it.Model * place : it.Model, it.CastsBlobShadow, view, depthScale);
             }
         }
