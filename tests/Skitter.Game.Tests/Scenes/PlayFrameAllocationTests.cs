@@ -13,8 +13,11 @@ namespace Skitter.Game.Tests.Scenes;
 /// <summary>
 /// A shipped runner level played by the bot under a fixed seed, through a level-up, a booster, the
 /// end-point arena and the win, with the managed bytes of this thread counted frame by frame over
-/// every frame that is not part of the load (as <c>--bench</c> counts them).
+/// every frame that is not part of the load (as <c>--bench</c> counts them). Runs alone, like the
+/// heap census: beside other tests a quiet frame was seen, rarely, to count a few bytes it never
+/// counts alone.
 /// </summary>
+[Collection(HeapMeasureCollection.Name)]
 public sealed class PlayFrameAllocationTests
 {
     // Level 1 holds nine spiders to grow on, a level-up pick-up and the first road boosters.
