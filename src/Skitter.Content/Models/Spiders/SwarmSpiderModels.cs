@@ -22,9 +22,10 @@ public static class SwarmSpiderModels
     /// <summary>
     /// On-screen height (pixels, of the pose's bounding sphere, which the spread legs make about three
     /// times the body's width) under which a swarm spider is drawn as its far stand-in. Under the
-    /// conquest camera a thousand-strong swarm spans about 40 to 95: the front rows keep the full cut.
+    /// conquest camera a thousand-strong swarm spans about 40 to 95 pixels, where the two cuts read the
+    /// same; the full cut is for spiders seen closer than that.
     /// </summary>
-    public const float FarBelowPixels = 80f;
+    public const float FarBelowPixels = 100f;
 
     /// <summary>Physics steps between two poses of a swarm spider (the walk then plays at half its recorded speed).</summary>
     public const int FramesBetweenUpdates = 2;
