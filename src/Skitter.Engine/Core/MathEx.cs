@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skitter.Engine.Core;
 
@@ -101,6 +102,7 @@ public static class MathEx
     }
 
     /// <summary>Rotation from Euler degrees, applied z first, then x, then y.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Quaternion Euler(float x, float y, float z)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);

@@ -37,6 +37,7 @@ public sealed class PedestrianPose : ProceduralPose
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Turn(AnimationPose pose, int channel, float degrees)
     {
         if (channel >= 0) pose.SetRotation(channel, pose.RestRotation(channel) * MathEx.Euler(degrees, 0f, 0f));

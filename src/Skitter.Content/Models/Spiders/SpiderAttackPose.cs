@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 
 namespace Skitter.Content.Models.Spiders;
@@ -18,6 +19,7 @@ public sealed class SpiderAttackPose : SpiderPose
 
     public float Reach { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Pose(AnimationPose pose, float phase)
     {
         // Wind-up to 0.3, strike peaking at 0.48, recovery to rest at 1.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 
 namespace Skitter.Content.Models.Spiders;
@@ -12,6 +13,7 @@ public sealed class SpiderHitPose : SpiderPose
     /// <param name="length">Seconds from the blow to rest.</param>
     public SpiderHitPose(string name, float length = 0.4f) : base(name, length, loop: false) { }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Pose(AnimationPose pose, float phase)
     {
         float jolt = Ease(0f, 0.12f, phase) * (1f - Ease(0.2f, 1f, phase));

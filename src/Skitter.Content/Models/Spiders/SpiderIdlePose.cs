@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 
 namespace Skitter.Content.Models.Spiders;
@@ -18,6 +19,7 @@ public sealed class SpiderIdlePose : SpiderPose
 
     public float Breath { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Pose(AnimationPose pose, float phase)
     {
         float turn = phase * MathF.Tau;

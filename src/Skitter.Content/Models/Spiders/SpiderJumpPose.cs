@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 
 namespace Skitter.Content.Models.Spiders;
@@ -15,6 +16,7 @@ public sealed class SpiderJumpPose : SpiderPose
 
     public float Height { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Pose(AnimationPose pose, float phase)
     {
         float crouch = Ease(0f, 0.22f, phase) * (1f - Ease(0.22f, 0.3f, phase)) + Ease(0.72f, 0.8f, phase) * (1f - Ease(0.8f, 1f, phase));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Core;
 
@@ -15,6 +16,7 @@ public abstract class SpiderPose : ProceduralPose
 {
     protected SpiderPose(string name, float length, bool loop) : base(name, length, 30f, loop) { }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public sealed override void Sample(Animator animator, AnimationPose pose, float time, float weight)
     {
         float phase = time / Length;
@@ -36,18 +38,21 @@ public abstract class SpiderPose : ProceduralPose
     protected static float BodyHeight(AnimationPose pose, int body) => body < 0 ? 0f : pose.RestPosition(body).Y;
 
     /// <summary>Moves a channel from its rest position by <paramref name="offset"/> (parent space).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected static void Offset(AnimationPose pose, int channel, Vector3 offset)
     {
         if (channel >= 0) pose.SetPosition(channel, pose.RestPosition(channel) + offset);
     }
 
     /// <summary>Turns a channel from its rest by Euler degrees in its own frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected static void Turn(AnimationPose pose, int channel, float x, float y, float z)
     {
         if (channel >= 0) pose.SetRotation(channel, pose.RestRotation(channel) * MathEx.Euler(x, y, z));
     }
 
     /// <summary>Scales a channel's rest scale per axis.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected static void Stretch(AnimationPose pose, int channel, Vector3 factor)
     {
         if (channel >= 0) pose.SetScale(channel, pose.RestScale(channel) * factor);
@@ -61,6 +66,7 @@ public abstract class SpiderPose : ProceduralPose
     }
 
     /// <summary>Raises the leg by lifting it about its hip (degrees) and swinging it forward (degrees; negative is back).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected static void Leg(AnimationPose pose, int leg, float lift, float swing)
     {
         // Lifting turns the leg's outward axis up (a negative turn about its x); a forward swing is a

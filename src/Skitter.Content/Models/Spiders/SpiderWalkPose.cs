@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 
 namespace Skitter.Content.Models.Spiders;
@@ -27,6 +28,7 @@ public sealed class SpiderWalkPose : SpiderPose
     public float Lift { get; }
     public float Bob { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Pose(AnimationPose pose, float phase)
     {
         float turn = phase * MathF.Tau;
