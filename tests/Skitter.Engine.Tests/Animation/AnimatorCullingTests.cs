@@ -4,10 +4,11 @@ using Skitter.Engine.Cameras;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Rendering;
+using Skitter.Engine.Tests.Core;
 
 namespace Skitter.Engine.Tests.Animation;
 
-[Collection("World")]
+[Collection(HeapMeasureCollection.Name)]
 public class AnimatorCullingTests
 {
     // A gait that depends on time alone: the body bobs and the leg swings, never twice the same.

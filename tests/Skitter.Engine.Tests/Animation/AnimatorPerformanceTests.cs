@@ -2,10 +2,11 @@ using System.Numerics;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
+using Skitter.Engine.Tests.Core;
 
 namespace Skitter.Engine.Tests.Animation;
 
-[Collection("World")]
+[Collection(HeapMeasureCollection.Name)]
 public class AnimatorPerformanceTests
 {
     [Fact]

@@ -3,10 +3,11 @@ using Skitter.Engine.Animation;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Rendering;
+using Skitter.Engine.Tests.Core;
 
 namespace Skitter.Engine.Tests.Animation;
 
-[Collection("World")]
+[Collection(HeapMeasureCollection.Name)]
 public class MeshBakerTests
 {
     private static Mesh Triangle()

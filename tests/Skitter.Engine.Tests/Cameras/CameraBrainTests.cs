@@ -3,10 +3,12 @@ using Skitter.Engine.Cameras;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Rendering;
+using Skitter.Engine.Tests.Core;
 using static Skitter.Engine.Tests.Cameras.CameraProjectionTests;
 
 namespace Skitter.Engine.Tests.Cameras;
 
+[Collection(HeapMeasureCollection.Name)]
 public class CameraBrainTests
 {
     // 1/8 s frames add up exactly, so "half the blend" lands on a frame.

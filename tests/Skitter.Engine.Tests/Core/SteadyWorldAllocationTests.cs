@@ -9,7 +9,7 @@ using Skitter.Engine.Tweening;
 namespace Skitter.Engine.Tests.Core;
 
 /// <summary>The steady frame of a busy world must not touch the managed heap.</summary>
-[Collection("World")]
+[Collection(HeapMeasureCollection.Name)]
 public class SteadyWorldAllocationTests
 {
     private sealed class Mover : Behaviour

@@ -2,9 +2,11 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Navigation;
+using Skitter.Engine.Tests.Core;
 
 namespace Skitter.Engine.Tests.Navigation;
 
+[Collection(HeapMeasureCollection.Name)]
 public class NavAgentTests
 {
     private static NavObstacle Wall(World world, Vector3 position, float yaw, Vector3 size)

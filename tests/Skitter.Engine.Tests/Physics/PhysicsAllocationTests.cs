@@ -2,6 +2,7 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Physics;
+using Skitter.Engine.Tests.Core;
 
 namespace Skitter.Engine.Tests.Physics;
 
@@ -36,6 +37,7 @@ internal sealed class Prober : Behaviour
     }
 }
 
+[Collection(HeapMeasureCollection.Name)]
 public class PhysicsAllocationTests
 {
     [Fact]

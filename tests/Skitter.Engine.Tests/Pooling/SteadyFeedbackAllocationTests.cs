@@ -5,10 +5,12 @@ using Skitter.Engine.Hosting;
 using Skitter.Engine.Particles;
 using Skitter.Engine.Pooling;
 using Skitter.Engine.Resources;
+using Skitter.Engine.Tests.Core;
 
 namespace Skitter.Engine.Tests.Pooling;
 
 /// <summary>The feedback a busy level makes every frame (sparks spawned and returned, one-shots, a looping effect) must not feed the collector.</summary>
+[Collection(HeapMeasureCollection.Name)]
 public class SteadyFeedbackAllocationTests
 {
     private sealed class CountingBackend : IAudioBackend

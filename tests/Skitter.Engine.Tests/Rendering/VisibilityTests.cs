@@ -3,9 +3,11 @@ using Skitter.Engine.Cameras;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Rendering;
+using Skitter.Engine.Tests.Core;
 
 namespace Skitter.Engine.Tests.Rendering;
 
+[Collection(HeapMeasureCollection.Name)]
 public class VisibilityTests
 {
     /// <summary>Counts the calls it gets, as a game component switching a prop on and off would.</summary>

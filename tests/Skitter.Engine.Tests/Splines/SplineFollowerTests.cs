@@ -2,10 +2,12 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Splines;
+using Skitter.Engine.Tests.Core;
 using static Skitter.Engine.Tests.Splines.SplinePathTests;
 
 namespace Skitter.Engine.Tests.Splines;
 
+[Collection(HeapMeasureCollection.Name)]
 public class SplineFollowerTests
 {
     // A track that runs forward, then sweeps right: about 60 m long.

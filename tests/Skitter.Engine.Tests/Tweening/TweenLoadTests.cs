@@ -1,8 +1,10 @@
 using System.Numerics;
 using Skitter.Engine.Tweening;
+using Skitter.Engine.Tests.Core;
 
 namespace Skitter.Engine.Tests.Tweening;
 
+[Collection(HeapMeasureCollection.Name)]
 public class TweenLoadTests
 {
     [Fact]

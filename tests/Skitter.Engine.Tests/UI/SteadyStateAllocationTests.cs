@@ -2,9 +2,11 @@ using System.Numerics;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.UI;
+using Skitter.Engine.Tests.Core;
 
 namespace Skitter.Engine.Tests.UI;
 
+[Collection(HeapMeasureCollection.Name)]
 public class SteadyStateAllocationTests
 {
     private sealed class Sweeper : Behaviour

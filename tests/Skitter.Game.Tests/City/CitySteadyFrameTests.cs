@@ -1,8 +1,10 @@
 using System.Numerics;
 using Skitter.Engine.Input;
+using Skitter.Game.Tests.Scenes;
 
 namespace Skitter.Game.Tests.City;
 
+[Collection(HeapMeasureCollection.Name)]
 public sealed class CitySteadyFrameTests
 {
     [Fact]

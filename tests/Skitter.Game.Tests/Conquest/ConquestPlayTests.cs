@@ -3,10 +3,12 @@ using Skitter.Content.Bots;
 using Skitter.Content.Scenes;
 using Skitter.Content.Scenes.Panels;
 using Skitter.Content.Skins;
+using Skitter.Game.Tests.Scenes;
 
 namespace Skitter.Game.Tests.Conquest;
 
 /// <summary>Whole conquest levels played headless: counts through gates, steering, the swarm's skin, losing to hurdles, and the bot winning shipped levels.</summary>
+[Collection(HeapMeasureCollection.Name)]
 public class ConquestPlayTests
 {
     private static string Level(string pieces, int swarm = 3, float width = 6f, float bossHealth = 5000f, float length = 100f) => $$"""

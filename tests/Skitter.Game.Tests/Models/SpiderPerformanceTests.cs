@@ -1,8 +1,10 @@
 using Skitter.Content.Models.Spiders;
 using Skitter.Engine.Animation;
+using Skitter.Game.Tests.Scenes;
 
 namespace Skitter.Game.Tests.Models;
 
+[Collection(HeapMeasureCollection.Name)]
 public class SpiderPerformanceTests
 {
     [Fact]

@@ -3,9 +3,11 @@ using Skitter.Engine.Core;
 using Skitter.Engine.Scenes;
 using Skitter.Engine.Services;
 using Skitter.Engine.UI;
+using Skitter.Game.Tests.Scenes;
 
 namespace Skitter.Game.Tests.Online;
 
+[Collection(HeapMeasureCollection.Name)]
 public class InternetCheckerTests
 {
     private static (InternetChecker Checker, SceneObject Panel) Build(World w)

@@ -2,10 +2,12 @@ using System.Numerics;
 using Skitter.Content.Scenes;
 using Skitter.Content.Scenes.Panels;
 using Skitter.Engine.Persistence;
+using Skitter.Game.Tests.Scenes;
 
 namespace Skitter.Game.Tests.Race;
 
 /// <summary>Whole races headless with the autoplay bot at the controls, as <c>--autoplay --scene Bonus</c> plays them.</summary>
+[Collection(HeapMeasureCollection.Name)]
 public sealed class RaceEndToEndTests
 {
     private static string Why(RaceGame race)

@@ -8,6 +8,7 @@ namespace Skitter.Game.Tests.Scenes;
 /// spiders it can eat, keeps clear of hurdles, saws and stronger spiders, takes the better sword
 /// gate, and plays the first shipped levels to the end. Its steering frame allocates nothing.
 /// </summary>
+[Collection(HeapMeasureCollection.Name)]
 public sealed class AutoplayBotSteeringTests : IDisposable
 {
     private readonly BotRoads _roads = new();

@@ -5,12 +5,6 @@ using Skitter.Engine.Core;
 
 namespace Skitter.Game.Tests.Scenes;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class HeapMeasureCollection
-{
-    public const string Name = "Heap measure";
-}
-
 /// <summary>
 /// Nothing outlives its scene: after many loads of the game's scenes with the bot playing, the
 /// heap, the live objects and components, and the static events' subscribers are what they were

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Korvane.WeaponSystem;
+using Skitter.Game.Tests.Scenes;
 
 namespace Skitter.Game.Tests.Shooting;
 
+[Collection(HeapMeasureCollection.Name)]
 public sealed class FiringSystemTests
 {
     private const double Frame = 1.0 / 60.0;

@@ -3,9 +3,11 @@ using Skitter.Content.Prefabs.Swords;
 using Skitter.Engine.Core;
 using Skitter.Engine.Pooling;
 using Skitter.Engine.Resources;
+using Skitter.Game.Tests.Scenes;
 
 namespace Skitter.Game.Tests.Swords;
 
+[Collection(HeapMeasureCollection.Name)]
 public class SwordRingTests
 {
     private static void AssertEvenRing(SwordStage stage, int count, float radius)

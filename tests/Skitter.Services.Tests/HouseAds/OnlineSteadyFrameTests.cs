@@ -6,6 +6,7 @@ using Skitter.Services.Tests.LocalAnalytics;
 
 namespace Skitter.Services.Tests.HouseAds;
 
+[Collection(HeapMeasureCollection.Name)]
 public class OnlineSteadyFrameTests
 {
     [Fact]

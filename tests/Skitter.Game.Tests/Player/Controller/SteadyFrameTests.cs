@@ -1,9 +1,11 @@
 using System.Numerics;
 using Skitter.Engine.Input;
 using Skitter.Engine.Physics;
+using Skitter.Game.Tests.Scenes;
 
 namespace Skitter.Game.Tests.Player.Controller;
 
+[Collection(HeapMeasureCollection.Name)]
 public class SteadyFrameTests
 {
     [Fact]
