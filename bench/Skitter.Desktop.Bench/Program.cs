@@ -99,14 +99,14 @@ public static class Program
             name, engineMs, s.MeshRenderers, s.DrawCalls, s.Triangles, rawMs, engineMs / rawMs, (double)allocated / perRound));
     }
 
-    private static double Time(Action frame, int frames)
+    internal static double Time(Action frame, int frames)
     {
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) frame();
         return sw.Elapsed.TotalMilliseconds / frames;
     }
 
-    private static void Shot(Action frame, string path)
+    internal static void Shot(Action frame, string path)
     {
         frame();
         // The front buffer now holds that frame; read it before the next one starts.

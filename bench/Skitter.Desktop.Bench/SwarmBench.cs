@@ -32,8 +32,8 @@ internal static class SwarmBench
         if (shotDir != null)
         {
             Directory.CreateDirectory(shotDir);
-            Shot(bakedFrame, Path.Combine(shotDir, "bench-swarm-baked.png"));
-            Shot(posedFrame, Path.Combine(shotDir, "bench-swarm-posed.png"));
+            Program.Shot(bakedFrame, Path.Combine(shotDir, "bench-swarm-baked.png"));
+            Program.Shot(posedFrame, Path.Combine(shotDir, "bench-swarm-posed.png"));
         }
         double bakedMs = 0, posedMs = 0;
         const int rounds = 4;
@@ -41,9 +41,9 @@ internal static class SwarmBench
         (int DrawCalls, long Triangles, int Far) bakedStats = default, posedStats = default;
         for (int r = 0; r < rounds; r++)
         {
-            bakedMs += Time(bakedFrame, perRound);
+            bakedMs += Program.Time(bakedFrame, perRound);
             bakedStats = (renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.Stats.LowDetailMeshes);
-            posedMs += Time(posedFrame, perRound);
+            posedMs += Program.Time(posedFrame, perRound);
             posedStats = (renderer.Stats.DrawCalls, renderer.Stats.Triangles, renderer.Stats.LowDetailMeshes);
         }
         bakedMs /= rounds;
@@ -104,21 +104,5 @@ internal static class SwarmBench
         Raylib.BeginDrawing();
         renderer.Draw(scene.World, width, height);
         Raylib.EndDrawing();
-    }
-
-    private static double Time(Action frame, int frames)
-    {
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) frame();
-        return sw.Elapsed.TotalMilliseconds / frames;
-    }
-
-    private static void Shot(Action frame, string path)
-    {
-        frame();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        Console.WriteLine($"saved {path}");
     }
 }

@@ -39,19 +39,7 @@ public static class LevelTrial
             GameContent.CreateRunServices(world);
             world.Scenes.LoadScene(RunnerScene.Name);
 
-            int frames = 0;
-            var outcome = LevelTrialOutcome.OutOfTime;
-            bool playing = false; // a result counts only once this run has been played
-            while (frames < frameCap)
-            {
-                host.Frame();
-                frames++;
-                var state = GameManagers.gameState;
-                if (state == GameState.Gameplay) playing = true;
-                if (!playing) continue;
-                if (state == GameState.Complete) { outcome = LevelTrialOutcome.Completed; break; }
-                if (state == GameState.Fail) { outcome = LevelTrialOutcome.Failed; break; }
-            }
+            var outcome = PlayToOutcome(host, frameCap, out int frames);
             var coins = world.FindObjectOfType<CurrencyManager>();
             var spider = world.FindObjectOfType<SpiderHandler>(includeInactive: true);
             return new LevelTrialResult(
@@ -90,5 +78,27 @@ public static class LevelTrial
                 if (saw.isSpiderDead) return "saw";
             return _bar ? "growth bar empty" : "other";
         }
+    }
+
+    /// <summary>
+    /// Steps <paramref name="host"/> until the level just loaded is won or lost, or
+    /// <paramref name="frameCap"/> frames have run; a result counts only once the run has been played,
+    /// so the previous scene's state is never read as this run's.
+    /// </summary>
+    public static LevelTrialOutcome PlayToOutcome(HeadlessHost host, int frameCap, out int frames)
+    {
+        frames = 0;
+        bool playing = false;
+        while (frames < frameCap)
+        {
+            host.Frame();
+            frames++;
+            var state = GameManagers.gameState;
+            if (state == GameState.Gameplay) playing = true;
+            if (!playing) continue;
+            if (state == GameState.Complete) return LevelTrialOutcome.Completed;
+            if (state == GameState.Fail) return LevelTrialOutcome.Failed;
+        }
+        return LevelTrialOutcome.OutOfTime;
     }
 }

@@ -35,19 +35,7 @@ public static class ShootingTrial
         world.Scenes.LoadScene(ShootingScene.Name);
         if (!bot) player.Steering.AddFirst(new HoldStill());
 
-        int frames = 0;
-        var outcome = LevelTrialOutcome.OutOfTime;
-        bool playing = false;
-        while (frames < frameCap)
-        {
-            host.Frame();
-            frames++;
-            var state = GameManagers.gameState;
-            if (state == GameState.Gameplay) playing = true;
-            if (!playing) continue;
-            if (state == GameState.Complete) { outcome = LevelTrialOutcome.Completed; break; }
-            if (state == GameState.Fail) { outcome = LevelTrialOutcome.Failed; break; }
-        }
+        var outcome = LevelTrial.PlayToOutcome(host, frameCap, out int frames);
         var spawner = world.FindObjectOfType<SpwanManager>();
         var firing = world.FindObjectOfType<FiringSystem>();
         var swords = world.FindObjectOfType<SwordHandler>();
