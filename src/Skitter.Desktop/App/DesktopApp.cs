@@ -100,12 +100,31 @@ public static class DesktopApp
             Limits = new RunLimits(options.Frames, options.Seconds),
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
             PrepareWorld = PrepareWorld,
+            Stats = new FrameStats { Log = options.FrameLogPath == null ? null : new FrameLog(FrameLogCapacity(options)) },
         };
         int code = options.Headless ? RunHeadless(run, options.PrintFrames ? FrameHandshake(stdout, Console.In) : null) : WindowedRunner.Run(run);
         if (run.Failure != null) stderr.WriteLine($"skitter: {run.Failure}");
         if (code == Ok) Log.Info($"shut down after {run.Frames} frames, {world.Clock.Time:0.00} s of game time");
         if (options.Bench) stdout.WriteLine(run.Stats.Report());
+        if (run.Stats.Log != null) WriteFrameLog(run.Stats.Log, options.FrameLogPath!, stderr);
         return code;
+    }
+
+    // Room for every frame the run can have: its frame cap, or two frames per 1/60 s of its game time.
+    private static int FrameLogCapacity(CommandLineOptions o) =>
+        o.Frames ?? (o.Seconds is double s ? (int)Math.Min(s * 120 + 1000, 4_000_000) : 1_000_000);
+
+    private static void WriteFrameLog(FrameLog log, string path, TextWriter stderr)
+    {
+        try
+        {
+            using var w = new StreamWriter(path);
+            log.Write(w);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"skitter: could not write the frame log to {path}: {e.Message}");
+        }
     }
 
     private static int RunHeadless(HostRun run, Action<long>? afterFrame)

@@ -19,6 +19,9 @@ public sealed class CommandLineOptions
     public string Ads { get; set; } = "normal";
     public bool Help { get; set; }
 
+    /// <summary>Write every frame's time, allocation and load flag to this file at exit, or null.</summary>
+    public string? FrameLogPath { get; set; }
+
     /// <summary>Headless: print "frame N" after each frame and wait for a line on standard input before the next.</summary>
     public bool PrintFrames { get; set; }
 }

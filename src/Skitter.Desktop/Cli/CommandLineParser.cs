@@ -25,6 +25,8 @@ public static class CommandLineParser
                                flights all count; building the town counts as a level load, and in the
                                window the frames after the first that draw the skin pictures are part
                                of the start-up load); the percentiles leave out the first 120 frames
+          --frame-log PATH     at exit write one line per frame to PATH: its index, milliseconds, bytes
+                               allocated, whether it was part of a load, and the collections in it
           --content-dir DIR    read data files from DIR first, before the built-in content
           --check-content      validate all content; exit 0, or 2 with one line per problem
           --autoplay           a bot plays the game
@@ -60,6 +62,7 @@ public static class CommandLineParser
                 case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) return Fail(a, "needs a folder", out error); break;
                 case "--content-dir": o.ContentDir = Value(); if (o.ContentDir == null) return Fail(a, "needs a folder", out error); break;
                 case "--scene": o.Scene = Value(); if (o.Scene == null) return Fail(a, "needs a scene name or index", out error); break;
+                case "--frame-log": o.FrameLogPath = Value(); if (o.FrameLogPath == null) return Fail(a, "needs a file path", out error); break;
                 case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath == null) return Fail(a, "needs a file path", out error); break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)

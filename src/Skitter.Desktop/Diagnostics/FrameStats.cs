@@ -31,6 +31,9 @@ public sealed class FrameStats
         WarmupFrames = warmupFrames;
     }
 
+    /// <summary>Where each frame is also recorded (<c>--frame-log</c>), or null.</summary>
+    public FrameLog? Log { get; init; }
+
     /// <summary>Frames at the start that do not count toward percentiles and allocations.</summary>
     public int WarmupFrames { get; }
 
@@ -81,6 +84,7 @@ public sealed class FrameStats
     /// </summary>
     public void AddFrame(double frameMs, long allocatedBytes, double simulatedSeconds, bool loading = false)
     {
+        Log?.Add(frameMs, allocatedBytes, loading);
         int bucket = BucketOf(frameMs);
         bool steady = Frames >= WarmupFrames;
         Frames++;

@@ -11,7 +11,7 @@ public class CommandLineParserTests
         {
             "--data-dir", "/tmp/d", "--scene", "2", "--frames", "30", "--seconds", "1.5", "--fixed-step",
             "--screenshot", "out.png", "--headless", "--seed", "-7", "--bench", "--content-dir", "c",
-            "--check-content", "--autoplay", "--list-scenes", "--ads", "instant",
+            "--check-content", "--autoplay", "--list-scenes", "--ads", "instant", "--frame-log", "frames.txt",
         }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -24,6 +24,7 @@ public class CommandLineParserTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal("c", o.ContentDir);
         Assert.Equal("instant", o.Ads);
+        Assert.Equal("frames.txt", o.FrameLogPath);
     }
 
     [Theory]
@@ -35,6 +36,7 @@ public class CommandLineParserTests
     [InlineData("--scene needs a scene name", "--scene", "--headless")]
     [InlineData("--ads must be normal, instant or none", "--ads", "lots")]
     [InlineData("--seed needs a whole number", "--seed", "1.5")]
+    [InlineData("--frame-log needs a file path", "--frame-log")]
     public void Malformed_options_are_refused_with_a_reason(string expected, params string[] args)
     {
         Assert.Null(CommandLineParser.Parse(args, out var error));

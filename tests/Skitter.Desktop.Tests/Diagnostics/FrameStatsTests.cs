@@ -80,4 +80,21 @@ public class FrameStatsTests
         Assert.InRange(stats.AllocBytesPerFrame, 10_000, 11_000);
         Assert.True(stats.WallSeconds > 0);
     }
+
+    [Fact]
+    public void The_frame_log_keeps_each_frame_in_order_and_says_how_many_it_could_not_keep()
+    {
+        var stats = new FrameStats(warmupFrames: 0) { Log = new FrameLog(capacity: 3) };
+        stats.AddFrame(2.5, 64, 1.0 / 60, loading: true);
+        stats.AddFrame(0.25, 0, 1.0 / 60);
+        stats.AddFrame(0.5, 8, 1.0 / 60);
+        stats.AddFrame(9, 0, 1.0 / 60);
+        stats.AddFrame(9, 0, 1.0 / 60);
+        var w = new StringWriter();
+        stats.Log.Write(w);
+        var lines = w.ToString().TrimEnd().Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        Assert.Equal(new[] { "0 2.5 64 load 0", "1 0.25 0 play 0", "2 0.5 8 play 0" }, lines[1..4]);
+        Assert.Equal("# 2 later frames not kept (capacity 3)", lines[4]);
+        Assert.Equal(5, stats.Frames);
+    }
 }
