@@ -56,18 +56,10 @@ public static class ContentWarmUp
             GC.Collect();
             Tell(ref firstSceneWarm);
             if (cancel.IsCancellationRequested) return true;
-            using var later = Open(dataRoots, exchange);
-            for (int ahead = 1; ahead <= LevelsAhead && sceneName == RunnerScene.Name; ahead++)
-            {
-                if (cancel.IsCancellationRequested) return true;
-                Play(later, RunnerScene.Name, level + ahead);
-            }
-            foreach (var scene in LaterScenes)
-            {
-                if (cancel.IsCancellationRequested) return true;
-                if (scene != sceneName) Play(later, scene, null);
-            }
-            if (!cancel.IsCancellationRequested) SwarmSpiderModels.Warm(later.World, savedSkin);
+            using (var later = Open(dataRoots, exchange)) WarmLater(later, sceneName, level, savedSkin, cancel);
+            // The same once the later scenes are made, so the collection their bakes bring comes now,
+            // with no scene of theirs alive, rather than in the middle of a load of the real world.
+            GC.Collect();
             return true;
         }
         catch (Exception)
@@ -80,6 +72,22 @@ public static class ContentWarmUp
             Tell(ref firstSceneWarm);
             Log.Enabled = logging;
         }
+    }
+
+    // The next runner levels, the later scenes and the swarm spiders, until told to stop.
+    private static void WarmLater(HeadlessHost later, string sceneName, int level, int savedSkin, CancellationToken cancel)
+    {
+        for (int ahead = 1; ahead <= LevelsAhead && sceneName == RunnerScene.Name; ahead++)
+        {
+            if (cancel.IsCancellationRequested) return;
+            Play(later, RunnerScene.Name, level + ahead);
+        }
+        foreach (var scene in LaterScenes)
+        {
+            if (cancel.IsCancellationRequested) return;
+            if (scene != sceneName) Play(later, scene, null);
+        }
+        if (!cancel.IsCancellationRequested) SwarmSpiderModels.Warm(later.World, savedSkin);
     }
 
     // A silent headless world with the game installed, reading the real world's data folders.
