@@ -8,26 +8,25 @@ namespace Skitter.Engine.Tweening;
 /// orientation. Relative: the angles are added to the start's, so +360° about y is a full turn
 /// rather than no turn at all.
 /// </summary>
-internal sealed class EulerRotationTween : Tween
+internal sealed class EulerRotationTween : TweenCore
 {
-    private readonly Func<Quaternion> _getter;
-    private readonly Action<Quaternion> _setter;
-    private readonly Vector3 _euler;
+    private ValueAccess<Quaternion> _access;
+    private Vector3 _euler;
     private Quaternion _start;
     private Quaternion _finish;
     private Vector3 _startEuler;
 
-    public EulerRotationTween(TweenSystem system, string kind, object? target, Func<Quaternion> getter, Action<Quaternion> setter, Vector3 eulerDegrees, float duration)
-        : base(system, kind, target, duration)
+    public void Init(TweenSystem system, string kind, object? target, ValueAccess<Quaternion> access, Vector3 eulerDegrees, float duration)
     {
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        if (!access.CanRead) throw new ArgumentNullException("getter");
+        Begin(system, kind, target, duration);
+        _access = access;
         _euler = eulerDegrees;
     }
 
     private protected override void Capture()
     {
-        _start = _getter();
+        _start = _access.Get();
         _startEuler = MathEx.ToEuler(_start);
         _finish = MathEx.Euler(_euler);
     }
@@ -37,8 +36,10 @@ internal sealed class EulerRotationTween : Tween
         if (IsRelative)
         {
             // At rest the start is written back untouched, so rounding through Euler angles never creeps in.
-            _setter(eased == 0f ? _start : MathEx.Euler(_startEuler + _euler * eased));
+            _access.Set(eased == 0f ? _start : MathEx.Euler(_startEuler + _euler * eased));
         }
-        else _setter(Quaternion.Normalize(Quaternion.Slerp(_start, _finish, eased)));
+        else _access.Set(Quaternion.Normalize(Quaternion.Slerp(_start, _finish, eased)));
     }
+
+    private protected override void Clear() => _access = default;
 }

@@ -6,23 +6,22 @@ namespace Skitter.Engine.Tweening;
 /// Travels in a straight line to the end point while hopping <c>jumps</c> times along +y, each hop a
 /// parabola that rises <c>height</c> above the line; lands exactly on the end.
 /// </summary>
-internal sealed class JumpTween : Tween
+internal sealed class JumpTween : TweenCore
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
-    private readonly Vector3 _end;
-    private readonly float _height;
-    private readonly int _jumps;
+    private ValueAccess<Vector3> _access;
+    private Vector3 _end;
+    private float _height;
+    private int _jumps;
     private Vector3 _start;
     private Vector3 _finish;
 
-    public JumpTween(TweenSystem system, string kind, object? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float height, int jumps, float duration)
-        : base(system, kind, target, duration)
+    public void Init(TweenSystem system, string kind, object? target, ValueAccess<Vector3> access, Vector3 end, float height, int jumps, float duration)
     {
+        if (!access.CanRead) throw new ArgumentNullException("getter");
+        Begin(system, kind, target, duration);
         if (jumps < 1) throw new ArgumentOutOfRangeException(nameof(jumps), jumps, $"{Describe()}: a jump needs at least 1 hop, but {jumps} were asked for");
         if (!float.IsFinite(height)) throw new ArgumentOutOfRangeException(nameof(height), height, $"{Describe()}: jump height must be a finite number, but was {height}");
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _access = access;
         _end = end;
         _height = height;
         _jumps = jumps;
@@ -30,7 +29,7 @@ internal sealed class JumpTween : Tween
 
     private protected override void Capture()
     {
-        _start = _getter();
+        _start = _access.Get();
         _finish = IsRelative ? _start + _end : _end;
     }
 
@@ -41,6 +40,8 @@ internal sealed class JumpTween : Tween
         float phase = hops - MathF.Floor(hops);
         if (hops >= _jumps) phase = 0f;
         p.Y += _height * 4f * phase * (1f - phase);
-        _setter(p);
+        _access.Set(p);
     }
+
+    private protected override void Clear() => _access = default;
 }

@@ -7,27 +7,30 @@ namespace Skitter.Engine.Tweening;
 /// Base of effects that wobble a value around its start and come back to it (punch, shake).
 /// Works on a vector (start + offset) or a rotation (start turned by the offset as Euler degrees).
 /// </summary>
-internal abstract class OffsetTween : Tween
+internal abstract class OffsetTween : TweenCore
 {
-    private readonly Func<Vector3>? _getVector;
-    private readonly Action<Vector3>? _setVector;
-    private readonly Func<Quaternion>? _getRotation;
-    private readonly Action<Quaternion>? _setRotation;
+    private ValueAccess<Vector3> _vector;
+    private ValueAccess<Quaternion> _rotation;
+    private bool _isRotation;
     private Vector3 _startVector;
     private Quaternion _startRotation;
 
-    protected OffsetTween(TweenSystem system, string kind, object? target, Func<Vector3> get, Action<Vector3> set, float duration)
-        : base(system, kind, target, duration)
+    private protected void Begin(TweenSystem system, string kind, object? target, ValueAccess<Vector3> access, float duration)
     {
-        _getVector = get ?? throw new ArgumentNullException(nameof(get));
-        _setVector = set ?? throw new ArgumentNullException(nameof(set));
+        if (!access.CanRead) throw new ArgumentNullException("get");
+        Begin(system, kind, target, duration);
+        _vector = access;
+        _rotation = default;
+        _isRotation = false;
     }
 
-    protected OffsetTween(TweenSystem system, string kind, object? target, Func<Quaternion> get, Action<Quaternion> set, float duration)
-        : base(system, kind, target, duration)
+    private protected void Begin(TweenSystem system, string kind, object? target, ValueAccess<Quaternion> access, float duration)
     {
-        _getRotation = get ?? throw new ArgumentNullException(nameof(get));
-        _setRotation = set ?? throw new ArgumentNullException(nameof(set));
+        if (!access.CanRead) throw new ArgumentNullException("get");
+        Begin(system, kind, target, duration);
+        _rotation = access;
+        _vector = default;
+        _isRotation = true;
     }
 
     /// <summary>The offset at eased progress <paramref name="eased"/>; zero at 0 and at 1.</summary>
@@ -37,15 +40,21 @@ internal abstract class OffsetTween : Tween
 
     private protected sealed override void Capture()
     {
-        if (_getVector != null) _startVector = _getVector();
-        else _startRotation = _getRotation!();
+        if (!_isRotation) _startVector = _vector.Get();
+        else _startRotation = _rotation.Get();
         OnCaptured();
     }
 
     private protected sealed override void Apply(float eased)
     {
         var offset = OffsetAt(eased);
-        if (_setVector != null) _setVector(_startVector + offset);
-        else _setRotation!(offset == Vector3.Zero ? _startRotation : Quaternion.Normalize(_startRotation * MathEx.Euler(offset)));
+        if (!_isRotation) _vector.Set(_startVector + offset);
+        else _rotation.Set(offset == Vector3.Zero ? _startRotation : Quaternion.Normalize(_startRotation * MathEx.Euler(offset)));
+    }
+
+    private protected sealed override void Clear()
+    {
+        _vector = default;
+        _rotation = default;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Tweening;
 
@@ -8,27 +9,27 @@ namespace Skitter.Engine.Tweening;
 /// </summary>
 internal sealed class PunchTween : OffsetTween
 {
-    private readonly Vector3 _punch;
-    private readonly float _halfSwings;
-    private readonly float _elasticity;
+    private Vector3 _punch;
+    private float _halfSwings;
+    private float _elasticity;
 
-    public PunchTween(TweenSystem system, string kind, object? target, Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(system, kind, target, get, set, duration)
+    public void Init(TweenSystem system, string kind, object? target, ValueAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        (_punch, _halfSwings, _elasticity) = Check(punch, vibrato, elasticity);
+        Begin(system, kind, target, access, duration);
+        Check(punch, vibrato, elasticity);
     }
 
-    public PunchTween(TweenSystem system, string kind, object? target, Func<Quaternion> get, Action<Quaternion> set, Vector3 punchDegrees, float duration, int vibrato, float elasticity)
-        : base(system, kind, target, get, set, duration)
+    public void Init(TweenSystem system, string kind, object? target, ValueAccess<Quaternion> access, Vector3 punchDegrees, float duration, int vibrato, float elasticity)
     {
-        (_punch, _halfSwings, _elasticity) = Check(punchDegrees, vibrato, elasticity);
+        Begin(system, kind, target, access, duration);
+        Check(punchDegrees, vibrato, elasticity);
     }
 
-    private (Vector3, float, float) Check(Vector3 punch, int vibrato, float elasticity)
+    private void Check(Vector3 punch, int vibrato, float elasticity)
     {
         if (vibrato < 0) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, $"{Describe()}: vibrato must be 0 or more, but was {vibrato}");
         if (!(elasticity >= 0f && elasticity <= 1f)) throw new ArgumentOutOfRangeException(nameof(elasticity), elasticity, $"{Describe()}: elasticity must be within 0..1, but was {elasticity}");
-        return (punch, 1 + 2 * vibrato, elasticity);
+        (_punch, _halfSwings, _elasticity) = (punch, 1 + 2 * vibrato, elasticity);
     }
 
     protected override Vector3 OffsetAt(float eased)

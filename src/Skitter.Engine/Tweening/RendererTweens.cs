@@ -10,8 +10,7 @@ public static class RendererTweens
     public static ValueTween<Color> TweenColor(this MeshRenderer renderer, Color to, float duration)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        var s = renderer.World.GetSystem<TweenSystem>();
-        return s.Add(new ColorTween(s, "colour", renderer, () => renderer.Material.Color, c => renderer.Material.Color = c, to, duration));
+        return renderer.World.GetSystem<TweenSystem>().Value<Color, ColorTween>("colour", renderer, ValueAccess<Color>.Of(PropertyAccess.RendererColor, renderer), to, duration);
     }
 
     /// <summary>Tweens a material's colour in <paramref name="world"/>; aimed at the material for kill-by-target.</summary>
@@ -19,7 +18,6 @@ public static class RendererTweens
     {
         ArgumentNullException.ThrowIfNull(material);
         ArgumentNullException.ThrowIfNull(world);
-        var s = world.GetSystem<TweenSystem>();
-        return s.Add(new ColorTween(s, "colour", material, () => material.Color, c => material.Color = c, to, duration));
+        return world.GetSystem<TweenSystem>().Value<Color, ColorTween>("colour", material, ValueAccess<Color>.Of(PropertyAccess.MaterialColor, material), to, duration);
     }
 }

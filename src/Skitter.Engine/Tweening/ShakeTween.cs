@@ -9,33 +9,36 @@ namespace Skitter.Engine.Tweening;
 /// </summary>
 internal sealed class ShakeTween : OffsetTween
 {
-    private readonly Vector3 _strength;
-    private readonly Vector3[] _keys;
+    private Vector3 _strength;
+    // Kept across reuses; grown only when a shake asks for more offsets than any before it.
+    private Vector3[] _keys = Array.Empty<Vector3>();
+    private int _keyCount;
 
-    public ShakeTween(TweenSystem system, string kind, object? target, Func<Vector3> get, Action<Vector3> set, Vector3 strength, float duration, int vibrato)
-        : base(system, kind, target, get, set, duration)
+    public void Init(TweenSystem system, string kind, object? target, ValueAccess<Vector3> access, Vector3 strength, float duration, int vibrato)
     {
+        Begin(system, kind, target, access, duration);
         _strength = strength;
-        _keys = MakeKeys(vibrato);
+        MakeKeys(vibrato);
     }
 
-    public ShakeTween(TweenSystem system, string kind, object? target, Func<Quaternion> get, Action<Quaternion> set, Vector3 strengthDegrees, float duration, int vibrato)
-        : base(system, kind, target, get, set, duration)
+    public void Init(TweenSystem system, string kind, object? target, ValueAccess<Quaternion> access, Vector3 strengthDegrees, float duration, int vibrato)
     {
+        Begin(system, kind, target, access, duration);
         _strength = strengthDegrees;
-        _keys = MakeKeys(vibrato);
+        MakeKeys(vibrato);
     }
 
-    private Vector3[] MakeKeys(int vibrato)
+    private void MakeKeys(int vibrato)
     {
         if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, $"{Describe()}: a shake needs a vibrato of 1 or more, but was {vibrato}");
-        return new Vector3[vibrato + 2];
+        _keyCount = vibrato + 2;
+        if (_keys.Length < _keyCount) _keys = new Vector3[_keyCount];
     }
 
     protected override void OnCaptured()
     {
         var random = System.World.Random;
-        int last = _keys.Length - 1;
+        int last = _keyCount - 1;
         _keys[0] = Vector3.Zero;
         _keys[last] = Vector3.Zero;
         for (int i = 1; i < last; i++)
@@ -45,7 +48,7 @@ internal sealed class ShakeTween : OffsetTween
     protected override Vector3 OffsetAt(float eased)
     {
         if (eased <= 0f || eased >= 1f) return Vector3.Zero;
-        float x = eased * (_keys.Length - 1);
+        float x = eased * (_keyCount - 1);
         int i = (int)x;
         float f = x - i;
         f = f * f * (3f - 2f * f);

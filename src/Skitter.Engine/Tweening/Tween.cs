@@ -1,242 +1,98 @@
-using Skitter.Engine.Time;
 using Skitter.Engine.Core;
 
 namespace Skitter.Engine.Tweening;
 
 /// <summary>
-/// Handle of one running tween: a value driven from its start to an end over a duration, with
-/// easing, loops and a delay. Set it up with the fluent calls of <see cref="TweenSetup"/>; the start
-/// value is read when the delay ends, so a tween queued behind another starts where that one left off.
-/// A finished tween is killed (it leaves its system) unless it was kept with
-/// <see cref="TweenSetup.KeepWhenComplete{T}"/>; calls on a killed tween do nothing.
+/// Handle of one tween: a value driven from its start to an end over a duration, with easing, loops
+/// and a delay. Set it up with the fluent calls of <see cref="TweenSetup"/>. A finished tween is
+/// killed (it leaves its system) unless it was kept with <see cref="TweenSetup.KeepWhenComplete{T}"/>.
+/// Tweens are reused once killed, so a handle outlives its tween: a stale handle (or the default one)
+/// reads as a killed tween and every call on it does nothing, whatever tween the reused state now runs.
 /// </summary>
-public abstract class Tween
+public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 {
-    private readonly TweenSystem _system;
-    private readonly string _kind;
-    private SceneObject? _lifeObject;
-    private Component? _lifeComponent;
-    // Double, like the clock's totals: summed in floats, delays and loops ended a frame late.
-    private double _delayLeft;
-    private double _loopTime;
-    private int _loop;
-    private bool _playing = true;
-    private bool _complete;
-    private bool _killed;
-    private bool _captured;
+    private readonly TweenCore? _core;
+    private readonly int _generation;
 
-    internal int Slot = -1;
-    internal bool InPhysicsList;
-    internal Action? CompleteHandler;
-    internal Action? UpdateHandler;
+    internal Tween(TweenCore core) : this(core, core.Generation) { }
 
-    private protected Tween(TweenSystem system, string kind, object? target, float duration)
+    internal Tween(TweenCore core, int generation)
     {
-        _system = system;
-        _kind = kind;
-        SetTarget(target);
-        if (!(duration >= 0f) || float.IsInfinity(duration))
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, $"{Describe()}: duration must be a finite number of seconds, 0 or more, but was {duration}");
-        Duration = duration;
+        _core = core;
+        _generation = generation;
     }
+
+    /// <summary>The tween's state while this handle still names it; null once it was killed and reused.</summary>
+    internal TweenCore? Live => _core != null && _core.Generation == _generation ? _core : null;
+
+    Tween ITweenHandle.Handle => this;
 
     /// <summary>Seconds of one play (one loop), not counting the delay.</summary>
-    public float Duration { get; }
+    public float Duration => Live?.Duration ?? 0f;
 
     /// <summary>Seconds waited before the first play and after each restart.</summary>
-    public float Delay { get; internal set; }
+    public float Delay => Live?.Delay ?? 0f;
 
-    public Ease Ease { get; internal set; } = Ease.OutQuad;
+    public Ease Ease => Live?.Ease ?? Ease.OutQuad;
 
     /// <summary>Number of plays: 1 plays once, -1 loops for ever.</summary>
-    public int Loops { get; internal set; } = 1;
-    public LoopType LoopType { get; internal set; }
+    public int Loops => Live?.Loops ?? 0;
+    public LoopType LoopType => Live?.LoopType ?? LoopType.Restart;
 
     /// <summary>Key for <see cref="TweenSystem.Kill(object, bool)"/>; strings compare by value.</summary>
-    public object? Id { get; internal set; }
+    public object? Id => Live?.Id;
 
     /// <summary>What the tween animates; a destroyed scene object, component or transform kills it quietly.</summary>
-    public object? Target { get; private set; }
+    public object? Target => Live?.Target;
 
     /// <summary>The end value is an offset from the start value rather than an absolute value.</summary>
-    public bool IsRelative { get; internal set; }
+    public bool IsRelative => Live?.IsRelative ?? false;
 
     /// <summary>Advances on real (unscaled) time, so it runs at time scale 0 (in the frame phase).</summary>
-    public bool IgnoresTimeScale { get; internal set; }
+    public bool IgnoresTimeScale => Live?.IgnoresTimeScale ?? false;
 
     /// <summary>Advances on each physics step instead of each frame.</summary>
-    public bool UsesPhysicsStep => InPhysicsList;
-
-    internal bool AutoKill { get; set; } = true;
+    public bool UsesPhysicsStep => Live?.InPhysicsList ?? false;
 
     /// <summary>Plays finished so far (the current loop index).</summary>
-    public int CompletedLoops => _loop;
+    public int CompletedLoops => Live?.CompletedLoops ?? 0;
 
     /// <summary>Seconds into the current play.</summary>
-    public float Elapsed => (float)_loopTime;
+    public float Elapsed => Live?.Elapsed ?? 0f;
 
     /// <summary>Still held by its system (not killed); a kept tween stays active after completing.</summary>
-    public bool IsActive => !_killed;
-    public bool IsPlaying => !_killed && _playing && !_complete;
-    public bool IsComplete => _complete;
+    public bool IsActive => Live is { IsActive: true };
+    public bool IsPlaying => Live is { IsPlaying: true };
+
+    /// <summary>Completed and kept (see <see cref="TweenSetup.KeepWhenComplete{T}"/>); a tween that completed and was killed reads false.</summary>
+    public bool IsComplete => Live is { IsComplete: true };
 
     /// <summary>Whether a completion handler is set.</summary>
-    public bool HasCompletionHandler => CompleteHandler != null;
-
-    internal bool HasStarted => _captured;
-
-    internal bool TargetIsGone => (_lifeObject != null && !_lifeObject.IsAlive) || (_lifeComponent != null && !_lifeComponent.IsAlive);
-
-    internal SceneObject? OwnerObject => _lifeObject ?? _lifeComponent?.Owner;
-
-    internal TweenSystem System => _system;
+    public bool HasCompletionHandler => Live is { HasCompletionHandler: true };
 
     /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end value and fires its completion.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (_killed) return;
-        bool fire = complete && !_complete;
-        if (fire)
-        {
-            try
-            {
-                EnsureCaptured();
-                ApplyFinal(infiniteEndsForward: true);
-            }
-            catch (Exception e) { _system.World.ReportException(e, $"tween {this}"); }
-            _complete = true;
-        }
-        _killed = true;
-        _playing = false;
-        _system.Unregister(this);
-        if (fire) Invoke(CompleteHandler, "completion");
-    }
+    public void Kill(bool complete = false) => Live?.Kill(complete);
 
     /// <summary>Holds the tween where it is until <see cref="Play"/>.</summary>
-    public void Pause() { if (!_killed) _playing = false; }
+    public void Pause() => Live?.Pause();
 
     /// <summary>Resumes a paused tween; a completed one stays complete (use <see cref="Restart"/>).</summary>
-    public void Play() { if (!_killed && !_complete) _playing = true; }
+    public void Play() => Live?.Play();
 
     /// <summary>Back to the start value and playing again, waiting out the delay first unless told not to.</summary>
-    public void Restart(bool includeDelay = true)
-    {
-        if (_killed) return;
-        ResetToStart(includeDelay);
-        _playing = true;
-    }
+    public void Restart(bool includeDelay = true) => Live?.Restart(includeDelay);
 
     /// <summary>Back to the start value, paused.</summary>
-    public void Rewind()
-    {
-        if (_killed) return;
-        EnsureCaptured();
-        ResetToStart(includeDelay: true);
-        _playing = false;
-    }
-
-    private void ResetToStart(bool includeDelay)
-    {
-        _complete = false;
-        _loop = 0;
-        _loopTime = 0f;
-        _delayLeft = includeDelay ? Delay : 0f;
-        if (_captured) Apply(0f);
-    }
-
-    internal void SetTarget(object? target)
-    {
-        Target = target;
-        _lifeObject = target as SceneObject ?? (target as Transform)?.SceneObject;
-        _lifeComponent = target as Component;
-    }
-
-    internal void ResetDelay() { if (!_captured) _delayLeft = Delay; }
-
-    /// <summary>Reads the start value now if the tween has not yet done so.</summary>
-    internal void EnsureCaptured()
-    {
-        if (_captured) return;
-        Capture();
-        _captured = true;
-    }
-
-    /// <summary>Advances by <paramref name="dt"/> seconds; user delegates may throw, the system catches that.</summary>
-    internal void Step(float dt)
-    {
-        if (!_playing || _complete || _killed) return;
-        double step = dt;
-        if (_delayLeft > 0)
-        {
-            double waited = Delay - _delayLeft + step;
-            if (!TimeSum.Reached(waited, Delay))
-            {
-                _delayLeft -= step;
-                return;
-            }
-            step = Math.Max(0, waited - Delay);
-            _delayLeft = 0;
-        }
-        EnsureCaptured();
-        if (Duration <= 0f) { Finish(); return; }
-        _loopTime += step;
-        if (TimeSum.Reached(_loopTime, Duration))
-        {
-            int passed = (int)((_loopTime + TimeSum.Slack(Duration)) / Duration);
-            if (passed < 1) passed = 1;
-            if (Loops >= 0 && _loop + passed >= Math.Max(Loops, 1)) { Finish(); return; }
-            _loop += passed;
-            _loopTime -= passed * (double)Duration;
-            if (_loopTime < 0) _loopTime = 0;
-        }
-        float progress = (float)(_loopTime / Duration);
-        Apply(Easing.Evaluate(Ease, Forward(_loop) ? progress : 1f - progress));
-        Invoke(UpdateHandler, "update handler");
-    }
-
-    private bool Forward(int loop) => LoopType == LoopType.Restart || (loop & 1) == 0;
-
-    private void Finish()
-    {
-        _loop = Math.Max(Loops, 1) - 1;
-        _loopTime = Duration;
-        ApplyFinal(infiniteEndsForward: false);
-        _complete = true;
-        _playing = false;
-        Invoke(UpdateHandler, "update handler");
-        // Leave the system before the handler runs, so a handler that starts new tweens on the same target is not undone.
-        if (AutoKill) { _killed = true; _system.Unregister(this); }
-        Invoke(CompleteHandler, "completion");
-    }
-
-    private void ApplyFinal(bool infiniteEndsForward)
-    {
-        bool forward = Loops < 0 ? infiniteEndsForward || Forward(_loop) : Forward(Math.Max(Loops, 1) - 1);
-        Apply(forward ? 1f : 0f);
-    }
-
-    private void Invoke(Action? handler, string what)
-    {
-        if (handler == null) return;
-        try { handler(); }
-        catch (Exception e) { _system.World.ReportException(e, $"{what} of tween {Describe()}"); }
-    }
-
-    /// <summary>Reads the start value(s) from the animated property.</summary>
-    private protected abstract void Capture();
-
-    /// <summary>Writes the value at eased progress <paramref name="eased"/> (0 = start, 1 = end; may overshoot).</summary>
-    private protected abstract void Apply(float eased);
+    public void Rewind() => Live?.Rewind();
 
     /// <summary>"move 'Spider'": what the tween does and to what, for error and log lines.</summary>
-    public string Describe() => Target switch
-    {
-        null => _kind,
-        SceneObject o => $"{_kind} '{o.Name}'",
-        Transform t => $"{_kind} '{t.SceneObject.Name}'",
-        Component c => $"{_kind} of {c}",
-        _ => $"{_kind} of a {Target.GetType().Name}",
-    };
+    public string Describe() => Live?.Describe() ?? "a finished tween";
 
-    public override string ToString() => Id == null ? Describe() : $"{Describe()} (id {Id})";
+    public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _generation == other._generation;
+    public override bool Equals(object? obj) => obj is Tween t && Equals(t);
+    public override int GetHashCode() => HashCode.Combine(_core, _generation);
+    public static bool operator ==(Tween a, Tween b) => a.Equals(b);
+    public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
+
+    public override string ToString() => Live?.ToString() ?? "a finished tween";
 }

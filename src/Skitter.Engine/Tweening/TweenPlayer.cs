@@ -49,14 +49,14 @@ public sealed class TweenPlayer : Behaviour
     /// <summary>Whether any preset with <paramref name="id"/> is playing now.</summary>
     public bool IsPlaying(string id)
     {
-        foreach (var p in _presets) if (p.Id == id && p.Live is { IsPlaying: true }) return true;
+        foreach (var p in _presets) if (p.Id == id && p.Live.IsPlaying) return true;
         return false;
     }
 
     /// <summary>The live tween of the first preset with <paramref name="id"/>, or null before its first use.</summary>
     public Tween? TweenOf(string id)
     {
-        foreach (var p in _presets) if (p.Id == id && p.Live is { IsActive: true }) return p.Live;
+        foreach (var p in _presets) if (p.Id == id && p.Live.IsActive) return p.Live;
         return null;
     }
 
@@ -67,7 +67,7 @@ public sealed class TweenPlayer : Behaviour
 
     protected internal override void OnDestroy()
     {
-        foreach (var p in _presets) { p.Live?.Kill(); p.Live = null; }
+        foreach (var p in _presets) { p.Live.Kill(); p.Live = default; }
     }
 
     protected internal override void OnCloned(Component original)
@@ -85,8 +85,7 @@ public sealed class TweenPlayer : Behaviour
     private void Run(TweenPreset p, Op op)
     {
         if (!IsAlive) return;
-        var t = Ensure(p);
-        if (t == null) return;
+        if (Ensure(p) is not { } t) return;
         switch (op)
         {
             case Op.Restart: t.Restart(); break;
@@ -98,7 +97,7 @@ public sealed class TweenPlayer : Behaviour
 
     private Tween? Ensure(TweenPreset p)
     {
-        if (p.Live is { IsActive: true }) return p.Live;
+        if (p.Live.IsActive) return p.Live;
         var renderer = p.Kind == TweenPresetKind.Color ? GetComponent<MeshRenderer>() : null;
         if (p.Kind == TweenPresetKind.Color && renderer == null)
         {
@@ -123,7 +122,7 @@ public sealed class TweenPlayer : Behaviour
             .KeepWhenComplete()
             .OnComplete(p.OnComplete);
         t.Pause();
-        t.EnsureCaptured();
+        t.Live!.EnsureCaptured();
         p.Live = t;
         return t;
     }

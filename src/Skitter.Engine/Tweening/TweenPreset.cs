@@ -56,7 +56,7 @@ public sealed class TweenPreset
     public Action? OnComplete { get; set; }
 
     // Run-time state: the live tween and the value the object rested at before the first play.
-    internal Tween? Live;
+    internal Tween Live;
     internal bool HasRest;
     internal Vector3 RestVector;
     internal Quaternion RestRotation;
@@ -66,7 +66,7 @@ public sealed class TweenPreset
     public TweenPreset Clone()
     {
         var c = (TweenPreset)MemberwiseClone();
-        c.Live = null;
+        c.Live = default;
         c.HasRest = false;
         return c;
     }

@@ -14,18 +14,44 @@ namespace Skitter.Engine.Tweening;
 /// </summary>
 public sealed partial class TweenSystem : WorldSystem
 {
-    private readonly UpdateList<Tween> _frameTweens = new();
-    private readonly UpdateList<Tween> _physicsTweens = new();
-    private static readonly Action<Tween, int> Moved = static (t, slot) => t.Slot = slot;
+    private readonly UpdateList<TweenCore> _frameTweens = new();
+    private readonly UpdateList<TweenCore> _physicsTweens = new();
+    private static readonly Action<TweenCore, int> Moved = static (t, slot) => t.Slot = slot;
+    private readonly TweenPools _pools = new();
 
     /// <summary>After the other systems of a phase, so a physics step has moved bodies before tweens read them.</summary>
     public override int Order => 100;
 
-    /// <summary>Tweens and delayed calls made so far (each is a new handle: a frame that makes one allocates it).</summary>
+    /// <summary>Tweens and delayed calls made so far.</summary>
     public long Created { get; private set; }
+
+    /// <summary>
+    /// Tween states built so far. A killed tween's state is reused by the next tween of its kind, so
+    /// this grows only while more tweens of a kind run at once than ever before (or at a load, see
+    /// <see cref="Reserve"/>).
+    /// </summary>
+    public long Built => _pools.Built;
 
     /// <summary>Tweens and delayed calls still held (playing, paused, or kept after completing).</summary>
     public int ActiveCount => _frameTweens.Count + _physicsTweens.Count;
+
+    protected internal override void Initialize()
+    {
+        // At each load the pools grow to the most tweens of each kind that ever ran at once, so the
+        // play after it takes every tween from them; the load frame pays for that, not a play frame.
+        World.Scenes.SceneLoaded += _ => _pools.TopUp();
+    }
+
+    /// <summary>
+    /// Keeps at least <paramref name="count"/> spare tween states of every kind the engine's
+    /// shortcuts use, so a burst of that many tweens at once (a swarm turning, a row of coins)
+    /// builds nothing. Call it while loading.
+    /// </summary>
+    public void Reserve(int count) => _pools.Reserve(count);
+
+    internal T Rent<T>() where T : TweenCore, new() => _pools.Rent<T>();
+
+    internal void Return(TweenCore core) => _pools.Return(core);
 
     protected internal override void FixedStep() => Run(_physicsTweens, World.Clock.DeltaTime, World.Clock.UnscaledDeltaTime);
 
@@ -33,7 +59,7 @@ public sealed partial class TweenSystem : WorldSystem
 
     protected internal override void Shutdown() => KillAll();
 
-    private void Run(UpdateList<Tween> list, float scaled, float real)
+    private void Run(UpdateList<TweenCore> list, float scaled, float real)
     {
         list.BeginIteration();
         try
@@ -55,27 +81,27 @@ public sealed partial class TweenSystem : WorldSystem
         finally { list.EndIteration(Moved); }
     }
 
-    private static void KillForGoneTarget(Tween t)
+    private static void KillForGoneTarget(TweenCore t)
     {
         // A scene unload destroys whole trees under running tweens: that is routine, not an error.
         if (Log.Enabled && Log.MinimumLevel <= LogLevel.Debug) Log.Debug($"Tween {t} stopped: its target was destroyed");
         t.Kill();
     }
 
-    internal void Register(Tween t)
+    internal void Register(TweenCore t)
     {
         t.InPhysicsList = false;
         t.Slot = _frameTweens.Add(t);
     }
 
-    internal void Unregister(Tween t)
+    internal void Unregister(TweenCore t)
     {
         if (t.Slot < 0) return;
         (t.InPhysicsList ? _physicsTweens : _frameTweens).RemoveAt(t.Slot);
         t.Slot = -1;
     }
 
-    internal void MoveToPhase(Tween t, bool physics)
+    internal void MoveToPhase(TweenCore t, bool physics)
     {
         if (t.InPhysicsList == physics || !t.IsActive) return;
         Unregister(t);
@@ -108,7 +134,7 @@ public sealed partial class TweenSystem : WorldSystem
         return KillIn(_frameTweens, key, byTarget, complete) + KillIn(_physicsTweens, key, byTarget, complete);
     }
 
-    private static int KillIn(UpdateList<Tween> list, object? key, bool byTarget, bool complete)
+    private static int KillIn(UpdateList<TweenCore> list, object? key, bool byTarget, bool complete)
     {
         int killed = 0;
         list.BeginIteration();
@@ -127,7 +153,7 @@ public sealed partial class TweenSystem : WorldSystem
         return killed;
     }
 
-    private static bool Matches(Tween t, object? key, bool byTarget)
+    private static bool Matches(TweenCore t, object? key, bool byTarget)
     {
         if (key == null) return true;
         if (!byTarget) return Equals(t.Id, key);

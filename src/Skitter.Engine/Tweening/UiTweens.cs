@@ -14,39 +14,34 @@ public static class UiTweens
     public static ValueTween<float> TweenFill(this Image image, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(image);
-        var s = image.World.GetSystem<TweenSystem>();
-        return s.Add(new FloatTween(s, "fill", image, () => image.FillAmount, v => image.FillAmount = v, to, duration));
+        return image.World.GetSystem<TweenSystem>().Value<float, FloatTween>("fill", image, ValueAccess<float>.Of(PropertyAccess.ImageFill, image), to, duration);
     }
 
     /// <summary>Tweens a graphic's tint (images and text).</summary>
     public static ValueTween<Color> TweenColor(this Graphic graphic, Color to, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        var s = graphic.World.GetSystem<TweenSystem>();
-        return s.Add(new ColorTween(s, "colour", graphic, () => graphic.Color, c => graphic.Color = c, to, duration));
+        return graphic.World.GetSystem<TweenSystem>().Value<Color, ColorTween>("colour", graphic, ValueAccess<Color>.Of(PropertyAccess.GraphicColor, graphic), to, duration);
     }
 
     /// <summary>Tweens only the alpha of a graphic's tint.</summary>
     public static ValueTween<float> TweenFade(this Graphic graphic, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        var s = graphic.World.GetSystem<TweenSystem>();
-        return s.Add(new FloatTween(s, "fade", graphic, () => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), alpha, duration));
+        return graphic.World.GetSystem<TweenSystem>().Value<float, FloatTween>("fade", graphic, ValueAccess<float>.Of(PropertyAccess.GraphicAlpha, graphic), alpha, duration);
     }
 
     /// <summary>Moves an element's anchored position (canvas units, relative to its anchors).</summary>
     public static ValueTween<Vector2> TweenAnchorPos(this UIRect rect, Vector2 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var s = rect.World.GetSystem<TweenSystem>();
-        return s.Add(new Vector2Tween(s, "anchored move", rect, () => rect.AnchoredPosition, v => rect.AnchoredPosition = v, to, duration));
+        return rect.World.GetSystem<TweenSystem>().Value<Vector2, Vector2Tween>("anchored move", rect, ValueAccess<Vector2>.Of(PropertyAccess.AnchoredPosition, rect), to, duration);
     }
 
     /// <summary>Hops an element to <paramref name="to"/> (anchored position, canvas units) with arcs of <paramref name="height"/>.</summary>
     public static Tween TweenJumpAnchorPos(this UIRect rect, Vector2 to, float height, int jumps, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var s = rect.World.GetSystem<TweenSystem>();
-        return s.Add(new JumpTween(s, "canvas jump", rect, () => new Vector3(rect.AnchoredPosition, 0f), v => rect.AnchoredPosition = new Vector2(v.X, v.Y), new Vector3(to, 0f), height, jumps, duration));
+        return rect.World.GetSystem<TweenSystem>().Jump("canvas jump", rect, ValueAccess<Vector3>.Of(PropertyAccess.AnchoredPositionXY, rect), new Vector3(to, 0f), height, jumps, duration);
     }
 }

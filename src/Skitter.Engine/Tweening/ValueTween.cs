@@ -1,99 +1,60 @@
-using System.Numerics;
-using Skitter.Engine.Core;
-
 namespace Skitter.Engine.Tweening;
 
 /// <summary>
-/// A tween of one value read and written through delegates, so any property can be animated.
-/// The end value is absolute, or an offset added to the start when the tween is relative.
+/// Handle of a tween of one value (a property, or a number that exists only in the tween). Everything
+/// <see cref="Tween"/> offers, plus the start and end values; a stale handle reads defaults.
 /// </summary>
-public abstract class ValueTween<T> : Tween where T : struct
+public readonly struct ValueTween<T> : ITweenHandle where T : struct
 {
-    private readonly Func<T>? _getter;
-    private readonly Action<T> _setter;
-    private T _from;
-    private bool _hasFrom;
-    private T _start;
-    private T _finish;
+    private readonly ValueTweenCore<T>? _core;
+    private readonly int _generation;
 
-    private protected ValueTween(TweenSystem system, string kind, object? target, Func<T>? getter, Action<T> setter, T end, float duration)
-        : base(system, kind, target, duration)
+    internal ValueTween(ValueTweenCore<T> core)
     {
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        if (getter == null) throw new ArgumentNullException(nameof(getter));
-        _getter = getter;
-        EndValue = end;
+        _core = core;
+        _generation = core.Generation;
     }
 
-    private protected ValueTween(TweenSystem system, string kind, T from, Action<T> setter, T end, float duration)
-        : base(system, kind, null, duration)
-    {
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        _from = from;
-        _hasFrom = true;
-        EndValue = end;
-    }
+    private ValueTweenCore<T>? Live => _core != null && _core.Generation == _generation ? _core : null;
+
+    /// <summary>The plain handle of the same tween.</summary>
+    public Tween Handle => _core == null ? default : new Tween(_core, _generation);
+
+    public static implicit operator Tween(ValueTween<T> t) => t.Handle;
 
     /// <summary>The end value as given (an offset when relative).</summary>
-    public T EndValue { get; }
+    public T EndValue => Live?.EndValue ?? default;
 
     /// <summary>The value the tween starts from (read when its delay ended, or set by <see cref="From"/>).</summary>
-    public T StartValue => _start;
+    public T StartValue => Live?.StartValue ?? default;
 
     /// <summary>Starts from <paramref name="value"/> instead of the property's current value.</summary>
     public ValueTween<T> From(T value)
     {
-        _from = value;
-        _hasFrom = true;
-        if (HasStarted) Capture();
+        Live?.From(value);
         return this;
     }
 
-    private protected override void Capture()
-    {
-        _start = _hasFrom ? _from : _getter!();
-        _finish = IsRelative ? Add(_start, EndValue) : EndValue;
-    }
-
-    private protected override void Apply(float eased) => _setter(Lerp(_start, _finish, eased));
-
-    private protected abstract T Lerp(T a, T b, float t);
-    private protected abstract T Add(T start, T offset);
-}
-
-internal sealed class FloatTween : ValueTween<float>
-{
-    public FloatTween(TweenSystem s, string kind, object? target, Func<float> get, Action<float> set, float end, float duration) : base(s, kind, target, get, set, end, duration) { }
-    public FloatTween(TweenSystem s, string kind, float from, Action<float> set, float end, float duration) : base(s, kind, from, set, end, duration) { }
-    private protected override float Lerp(float a, float b, float t) => a + (b - a) * t;
-    private protected override float Add(float start, float offset) => start + offset;
-}
-
-internal sealed class Vector2Tween : ValueTween<Vector2>
-{
-    public Vector2Tween(TweenSystem s, string kind, object? target, Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration) : base(s, kind, target, get, set, end, duration) { }
-    private protected override Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
-    private protected override Vector2 Add(Vector2 start, Vector2 offset) => start + offset;
-}
-
-internal sealed class Vector3Tween : ValueTween<Vector3>
-{
-    public Vector3Tween(TweenSystem s, string kind, object? target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) : base(s, kind, target, get, set, end, duration) { }
-    private protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
-    private protected override Vector3 Add(Vector3 start, Vector3 offset) => start + offset;
-}
-
-/// <summary>Shortest-path rotation; relative means the offset turns about the start's own axes (start * offset).</summary>
-internal sealed class QuaternionTween : ValueTween<Quaternion>
-{
-    public QuaternionTween(TweenSystem s, string kind, object? target, Func<Quaternion> get, Action<Quaternion> set, Quaternion end, float duration) : base(s, kind, target, get, set, end, duration) { }
-    private protected override Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Slerp(a, b, t));
-    private protected override Quaternion Add(Quaternion start, Quaternion offset) => Quaternion.Normalize(start * offset);
-}
-
-internal sealed class ColorTween : ValueTween<Color>
-{
-    public ColorTween(TweenSystem s, string kind, object? target, Func<Color> get, Action<Color> set, Color end, float duration) : base(s, kind, target, get, set, end, duration) { }
-    private protected override Color Lerp(Color a, Color b, float t) => Color.LerpUnclamped(a, b, t);
-    private protected override Color Add(Color start, Color offset) => start + offset;
+    public float Duration => Handle.Duration;
+    public float Delay => Handle.Delay;
+    public Ease Ease => Handle.Ease;
+    public int Loops => Handle.Loops;
+    public object? Id => Handle.Id;
+    public object? Target => Handle.Target;
+    public bool IsRelative => Handle.IsRelative;
+    public bool IgnoresTimeScale => Handle.IgnoresTimeScale;
+    public bool UsesPhysicsStep => Handle.UsesPhysicsStep;
+    public int CompletedLoops => Handle.CompletedLoops;
+    public float Elapsed => Handle.Elapsed;
+    public bool IsActive => Handle.IsActive;
+    public bool IsPlaying => Handle.IsPlaying;
+    public bool IsComplete => Handle.IsComplete;
+    public bool HasCompletionHandler => Handle.HasCompletionHandler;
+    public void Kill(bool complete = false) => Handle.Kill(complete);
+    public void Pause() => Handle.Pause();
+    public void Play() => Handle.Play();
+    public void Restart(bool includeDelay = true) => Handle.Restart(includeDelay);
+    public void Rewind() => Handle.Rewind();
+    public string Describe() => Handle.Describe();
+    public override string ToString() => Handle.ToString();
 }
