@@ -42,20 +42,45 @@ public sealed class TrackScout
         _path = null;
         _pathVersion = -1;
         _things.Clear();
-        Add(world.FindObjectsOfType<Food>(true), TrackThingKind.Food);
-        Add(world.FindObjectsOfType<SpiderEnemy>(true), TrackThingKind.Enemy);
-        Add(world.FindObjectsOfType<SpiderHurdle>(true), TrackThingKind.Hurdle);
-        Add(world.FindObjectsOfType<CuttFail>(true), TrackThingKind.Saw);
-        Add(world.FindObjectsOfType<PickUpSowrd>(true), TrackThingKind.SwordPickUp);
-        Add(world.FindObjectsOfType<Gate>(true), TrackThingKind.Gate);
-        Add(world.FindObjectsOfType<SpeedBooster>(true), TrackThingKind.Booster);
-        Add(world.FindObjectsOfType<BoosterPickUp>(true), TrackThingKind.Booster);
-        Add(world.FindObjectsOfType<ApplyShield>(true), TrackThingKind.Booster);
-        Add(world.FindObjectsOfType<player_Magnet>(true), TrackThingKind.Booster);
-        Add(world.FindObjectsOfType<Magnet>(true), TrackThingKind.Booster);
-        Add(world.FindObjectsOfType<Tallowby.UpgradeInFreePlay>(true), TrackThingKind.Booster);
-        Add(world.FindObjectsOfType<Jump>(true), TrackThingKind.Trampoline);
+        // One walk over the scenes for every kind (a level holds some 3000 objects), sorted as a
+        // search for each kind in turn would list them: kind by kind, each in the order of the tree.
+        _found.Clear();
+        foreach (var root in world.Scenes.KeepAlive.RootObjects) root.GetComponentsInChildren(_found, true);
+        foreach (var root in world.Scenes.ActiveScene.RootObjects) root.GetComponentsInChildren(_found, true);
+        for (int k = 0; k < _sorted.Length; k++) _sorted[k].Clear();
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var b = _found[i];
+            if (b is Food) _sorted[0].Add(b);
+            if (b is SpiderEnemy) _sorted[1].Add(b);
+            if (b is SpiderHurdle) _sorted[2].Add(b);
+            if (b is CuttFail) _sorted[3].Add(b);
+            if (b is PickUpSowrd) _sorted[4].Add(b);
+            if (b is Gate) _sorted[5].Add(b);
+            if (b is SpeedBooster) _sorted[6].Add(b);
+            if (b is BoosterPickUp) _sorted[7].Add(b);
+            if (b is ApplyShield) _sorted[8].Add(b);
+            if (b is player_Magnet) _sorted[9].Add(b);
+            if (b is Magnet) _sorted[10].Add(b);
+            if (b is Tallowby.UpgradeInFreePlay) _sorted[11].Add(b);
+            if (b is Jump) _sorted[12].Add(b);
+        }
+        _found.Clear();
+        for (int k = 0; k < _sorted.Length; k++)
+        {
+            Add(_sorted[k], SortedKinds[k]);
+            _sorted[k].Clear();
+        }
     }
+
+    private readonly List<Behaviour> _found = new();
+    private readonly List<Behaviour>[] _sorted = Enumerable.Range(0, 13).Select(_ => new List<Behaviour>()).ToArray();
+    private static readonly TrackThingKind[] SortedKinds =
+    {
+        TrackThingKind.Food, TrackThingKind.Enemy, TrackThingKind.Hurdle, TrackThingKind.Saw, TrackThingKind.SwordPickUp,
+        TrackThingKind.Gate, TrackThingKind.Booster, TrackThingKind.Booster, TrackThingKind.Booster, TrackThingKind.Booster,
+        TrackThingKind.Booster, TrackThingKind.Booster, TrackThingKind.Trampoline,
+    };
 
     /// <summary>
     /// Brings every piece up to date against <paramref name="path"/> (the path the player follows now)
@@ -100,7 +125,7 @@ public sealed class TrackScout
         if (placeAfresh) GroupGates();
     }
 
-    private void Add<T>(List<T> found, TrackThingKind kind) where T : Behaviour
+    private void Add(List<Behaviour> found, TrackThingKind kind)
     {
         for (int i = 0; i < found.Count; i++)
         {

@@ -76,6 +76,7 @@ public static class DesktopApp
         // world's first load then finds its code compiled and the shared models made, and the tracks
         // the warm-up plans (this level's and the next ones') are there for this world to take.
         world.Resources.Cache.Exchange = new Skitter.Engine.Resources.ResourceExchange();
+        KernelCompiler.CompileInBackground(typeof(World).Assembly, typeof(GameManagers).Assembly, typeof(GameContent).Assembly);
         using var warmUp = StartupWarmUp.Start(roots, catalog.Scenes[sceneIndex].Name, store, world.Resources.Cache.Exchange);
         var settings = HostSettings.Load(store);
         settings.AttachTo(world);

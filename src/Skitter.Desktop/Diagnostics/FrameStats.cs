@@ -24,6 +24,7 @@ public sealed class FrameStats
     private long _frameStart, _allocStart;
     private double _loadMs;
     private bool _inLoad;
+    private bool _presented;
 
     public FrameStats(int warmupFrames = 120)
     {
@@ -56,6 +57,17 @@ public sealed class FrameStats
     /// <summary>Milliseconds from the process start to the end of the first frame (drawn and presented in the window).</summary>
     public double FirstFrameMs { get; private set; }
 
+    /// <summary>
+    /// The window calls this as soon as its first frame is presented: what it does after the present
+    /// (the skin pictures) belongs to the start-up load, not to the wait for the first picture.
+    /// </summary>
+    public void MarkPresented()
+    {
+        if (_presented || Frames > 0) return;
+        FirstFrameMs = SinceProcessStart();
+        _presented = true;
+    }
+
     /// <summary>Marks the start of a frame (call <see cref="EndFrame"/> after it).</summary>
     public void BeginFrame()
     {
@@ -68,7 +80,7 @@ public sealed class FrameStats
     {
         long end = Stopwatch.GetTimestamp();
         long alloc = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
-        if (Frames == 0) FirstFrameMs = SinceProcessStart();
+        if (Frames == 0 && !_presented) FirstFrameMs = SinceProcessStart();
         AddFrame(Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds, alloc, simulatedSeconds, loading);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Skitter.Engine.Resources;
 using Skitter.Engine.Routines;
 using Skitter.Engine.Scenes;
@@ -16,6 +17,9 @@ public sealed class World : IDisposable
 {
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private WorldSystem[] _systems = Array.Empty<WorldSystem>();
+    // Per phase of the frame, the systems that do something in it (most do nothing in most phases).
+    private WorldSystem[] _beginSystems = Array.Empty<WorldSystem>(), _fixedSystems = Array.Empty<WorldSystem>(),
+        _updateSystems = Array.Empty<WorldSystem>(), _lateSystems = Array.Empty<WorldSystem>(), _endSystems = Array.Empty<WorldSystem>();
     private readonly Dictionary<Type, object> _services = new();
     private bool _shutDown;
     private readonly WorldLocalStore _locals = new();
@@ -92,8 +96,17 @@ public sealed class World : IDisposable
         var list = new List<WorldSystem>(_systems) { system };
         list.Sort((a, b) => a.Order.CompareTo(b.Order));
         _systems = list.ToArray();
+        _beginSystems = Taking(nameof(WorldSystem.BeginFrame));
+        _fixedSystems = Taking(nameof(WorldSystem.FixedStep));
+        _updateSystems = Taking(nameof(WorldSystem.Update));
+        _lateSystems = Taking(nameof(WorldSystem.LateUpdate));
+        _endSystems = Taking(nameof(WorldSystem.EndFrame));
         system.Initialize();
     }
+
+    // The systems, in order, whose type overrides the phase method <paramref name="phase"/>.
+    private WorldSystem[] Taking(string phase) => Array.FindAll(_systems, s =>
+        s.GetType().GetMethod(phase, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(WorldSystem));
 
     /// <summary>Registers a platform service (preferences, ads, analytics…) that components look up by type.</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service ?? throw new ArgumentNullException(nameof(service));
@@ -121,6 +134,9 @@ public sealed class World : IDisposable
 
     /// <summary>Changes whenever an object moves to another layer: physics re-sorts its colliders before the next probe.</summary>
     internal int LayerChanges;
+
+    /// <summary>Changes whenever an object is given another parent: a collider's body found up the tree may then be another.</summary>
+    internal int ParentChanges;
 
     /// <summary>Watched transforms of colliders at rest that moved or changed layer since physics last looked (see <see cref="Transform.PhysicsWatched"/>).</summary>
     internal readonly List<Transform> PhysicsWoken = new();
@@ -282,28 +298,28 @@ public sealed class World : IDisposable
         if (_shutDown) throw new ObjectDisposedException(nameof(World), "the world has been shut down");
         WorldLocalStore.MakeRunning(_locals);
         Clock.BeginFrame(realDelta);
-        var systems = _systems;
+        var systems = _beginSystems;
         for (int i = 0; i < systems.Length; i++) Guard(systems[i], Phase.Begin);
         Lifecycle.RunPendingStarts();
         while (Clock.TryTakeFixedStep())
         {
             Clock.InFixedStep = true;
             Lifecycle.RunFixedUpdates();
-            systems = _systems;
+            systems = _fixedSystems;
             for (int i = 0; i < systems.Length; i++) Guard(systems[i], Phase.Fixed);
             Routines.RunFixedPhase();
             Clock.InFixedStep = false;
         }
         Lifecycle.RunUpdates();
         Routines.RunFramePhase();
-        systems = _systems;
+        systems = _updateSystems;
         for (int i = 0; i < systems.Length; i++) Guard(systems[i], Phase.Update);
         Lifecycle.RunLateUpdates();
-        systems = _systems;
+        systems = _lateSystems;
         for (int i = 0; i < systems.Length; i++) Guard(systems[i], Phase.Late);
         Lifecycle.FlushDestroys();
         Scenes.EndFrame();
-        systems = _systems;
+        systems = _endSystems;
         for (int i = 0; i < systems.Length; i++) Guard(systems[i], Phase.End);
     }
 

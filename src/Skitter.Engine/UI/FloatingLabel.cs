@@ -21,14 +21,27 @@ public sealed class FloatingLabel : Behaviour
     /// <summary>Screen pixels kept free around the label's picture.</summary>
     public float Margin { get; set; } = 2f;
 
-    /// <summary>Whether the last layout drew the label.</summary>
-    public bool Shown { get; internal set; }
+    /// <summary>Whether the layout of the last frame drew the label.</summary>
+    public bool Shown { get { LayOut(); return _shown; } internal set => _shown = value; }
 
-    /// <summary>The label's opacity in the last layout, 0..1 (0 while it is left out).</summary>
-    public float Opacity { get; internal set; }
+    /// <summary>The label's opacity in the layout of the last frame, 0..1 (0 while it is left out).</summary>
+    public float Opacity { get { LayOut(); return _opacity; } internal set => _opacity = value; }
 
-    /// <summary>The label's picture in the last layout: screen pixels, bottom-left origin.</summary>
-    public Rect2D ScreenRect { get; internal set; }
+    /// <summary>The label's picture in the layout of the last frame: screen pixels, bottom-left origin.</summary>
+    public Rect2D ScreenRect { get { LayOut(); return _screenRect; } internal set => _screenRect = value; }
+
+    private bool _shown;
+
+    /// <summary>What the last layout left, without laying out again (for the layout itself).</summary>
+    internal bool ShownLast => _shown;
+    private float _opacity;
+    private Rect2D _screenRect;
+
+    // The layout is made when someone looks at it (see UISystem).
+    private void LayOut()
+    {
+        if (Owner != null && World.TryGetSystem<UISystem>(out var ui)) ui.LayOutLabels();
+    }
 
     internal double ClearSince = double.NaN;
     internal float Depth;

@@ -42,6 +42,9 @@ internal sealed class FloatingLabelLayout
     /// <summary>True while the walk holds floating labels.</summary>
     public bool Any => _entries.Count > 0;
 
+    /// <summary>True when a walk recorded its labels and no layout has looked at them yet.</summary>
+    public bool Fresh => _fresh;
+
     /// <summary>True when the last layout left any label out.</summary>
     public bool Dropping { get; private set; }
 
@@ -58,14 +61,13 @@ internal sealed class FloatingLabelLayout
         if (count > 0) _entries.Add(new Entry { Label = label, Canvas = canvas, Start = start, Count = count });
     }
 
-    /// <summary>Lays the recorded labels out against the camera; true when the set of labels drawn changed.</summary>
-    public bool Layout(World world, List<UIDrawItem> walk)
+    /// <summary>Lays the recorded labels out against the camera, fading them as of real time <paramref name="now"/>; true when the set of labels drawn changed.</summary>
+    public bool Layout(World world, List<UIDrawItem> walk, double now)
     {
         bool changed = _fresh;
         _fresh = false;
         if (_entries.Count == 0) return changed;
         var camera = Camera.GetMain(world);
-        double now = world.Clock.RealTime;
         var view = camera != null ? new ScreenProjection(camera) : default;
         bool sameView = ReferenceEquals(camera, _viewCamera) && view == _view;
         _viewCamera = camera;
@@ -125,7 +127,7 @@ internal sealed class FloatingLabelLayout
                 continue;
             }
             _placed.Add(rect);
-            if (double.IsNaN(label.ClearSince)) label.ClearSince = label.Shown || label.FadeInSeconds <= 0f ? now - label.FadeInSeconds : now;
+            if (double.IsNaN(label.ClearSince)) label.ClearSince = label.ShownLast || label.FadeInSeconds <= 0f ? now - label.FadeInSeconds : now;
             label.Shown = true;
             Fade(label, now);
         }

@@ -17,7 +17,9 @@ public readonly record struct UIHit(UIRect Element, PointerReceiver? Receiver);
 /// when its shape may have changed (an element resized, shown, hidden, switched, added or reordered,
 /// the window resized, or a scroll view on screen); an element that only moved (a pulse, a coin in
 /// flight) has its own items redone in place, and floating labels are laid out against the camera
-/// each frame without a walk, so a still screen costs nothing and a moving one little. Draw order:
+/// without a walk when someone looks at the result (the host drawing the frame, a label's
+/// <see cref="FloatingLabel.Shown"/>), as of the end of the frame: nothing in play reads them, so a
+/// headless run does not pay for them. A still screen costs nothing and a moving one little. Draw order:
 /// canvases by sort order, then each tree depth-first with later siblings on top; the hit test walks
 /// the same list from the top.
 /// </summary>
@@ -37,12 +39,36 @@ public sealed partial class UISystem : WorldSystem
     private int _cursor, _cursorEnd = int.MaxValue;
     private bool _misfit;
     private int _covers;
+    // Labels not laid out since the list last changed or the frame ended; the real time they are laid out at.
+    private bool _labelsDue;
+    private double _labelsTime;
 
     /// <summary>Just after the input system.</summary>
     public override int Order => -900;
 
     /// <summary>Visible elements in draw order (bottom first), kept up to date each frame; the host draws these.</summary>
-    public IReadOnlyList<UIDrawItem> DrawList => _labels.Dropping ? _items : _walk;
+    public IReadOnlyList<UIDrawItem> DrawList
+    {
+        get
+        {
+            LayOutLabels();
+            return _labels.Dropping ? _items : _walk;
+        }
+    }
+
+    /// <summary>Lays the floating labels out if the list or the frame moved on since they last were.</summary>
+    internal void LayOutLabels()
+    {
+        if (!_labelsDue) return;
+        _labelsDue = false;
+        if (_labels.Layout(World, _walk, _labelsTime)) FillDrawList();
+    }
+
+    private void LabelsDue()
+    {
+        _labelsDue = _labels.Any || _labels.Fresh;
+        _labelsTime = World.Clock.RealTime;
+    }
 
     internal TriggerAreaTracker Triggers { get; private set; } = null!;
 
@@ -95,7 +121,7 @@ public sealed partial class UISystem : WorldSystem
             Rebuild();
             return;
         }
-        if (_labels.Any && _labels.Layout(World, _walk)) FillDrawList();
+        LabelsDue();
     }
 
     protected internal override void Shutdown()
@@ -103,6 +129,7 @@ public sealed partial class UISystem : WorldSystem
         _walk.Clear();
         _items.Clear();
         _labels.Clear();
+        _labelsDue = false;
         _canvases.Clear();
         _covers = 0;
         ReleasePointerState();
@@ -148,8 +175,8 @@ public sealed partial class UISystem : WorldSystem
             if (c.RenderMode == CanvasRenderMode.WorldSpace && c.FloatingLabel is { } label && label.IsActiveAndEnabled)
                 _labels.Record(label, c, start, _walk.Count - start);
         }
-        _labels.Layout(World, _walk);
         FillDrawList();
+        LabelsDue();
         // What the walk itself wrote into transforms is already in the list.
         World.UIMovesTaken();
         _builtStamp = World.UIStamp;

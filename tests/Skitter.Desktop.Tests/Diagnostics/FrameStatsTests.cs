@@ -97,4 +97,18 @@ public class FrameStatsTests
         Assert.Equal("# 2 later frames not kept (capacity 3)", lines[4]);
         Assert.Equal(5, stats.Frames);
     }
+
+    [Fact]
+    public void The_first_frame_is_timed_when_it_is_presented_not_when_the_work_after_the_present_ends()
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        stats.BeginFrame();
+        stats.MarkPresented();
+        double presented = stats.FirstFrameMs;
+        Thread.Sleep(5); // the skin pictures drawn after the present
+        stats.EndFrame(1.0 / 60);
+        stats.MarkPresented();
+        Assert.True(presented > 0);
+        Assert.Equal(presented, stats.FirstFrameMs);
+    }
 }

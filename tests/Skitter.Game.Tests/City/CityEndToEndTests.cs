@@ -29,6 +29,8 @@ public sealed class CityEndToEndTests : IDisposable
 
         game.Host.Click(RunnerFreePlay.OfferName);
         Assert.False(game.Host.UI.IsActive(CompleteScreen.Name));
+        var track = RefrenceManager.Instance.levelHandler!.levels[0].TrackData!;
+        Assert.True(track.ActiveSelf, "the spider walks into the door on the track");
         var city = game.World.FindObjectOfType<FreePlayEnvManager>();
         Assert.NotNull(city);
         Assert.True(game.Host.UI.IsActive(FreePlayHud.HealthBarName));
@@ -40,6 +42,8 @@ public sealed class CityEndToEndTests : IDisposable
         Assert.True(Vector3.Distance(player.Transform.Position, spawn.Transform.Position) < 12f, $"the spider is at {player.Transform.Position}, the city's spawn at {spawn.Transform.Position}");
         Assert.True(player.spiderBehaviours[1]!.CanControl);
         Assert.False(game.Host.UI.IsActive(FreePlayHud.NextName));
+        Assert.False(track.ActiveSelf, "the runner level is switched off once the spider stands in the city");
+        Assert.True(game.World.FindObjectOfType<TrackSleep>(includeInactive: true)!.Asleep);
 
         game.Host.Seconds(5f);
         Assert.True(game.Host.UI.IsActive(FreePlayHud.NextName), "no next button 5 s after the spider arrived");

@@ -4,6 +4,7 @@ using Skitter.Content.Scenes;
 using Skitter.Content.Scenes.Panels;
 using Skitter.Engine.Core;
 using Skitter.Engine.Input;
+using Skitter.Engine.Persistence;
 using Skitter.Engine.Rendering;
 
 namespace Skitter.Game.Tests.City;
@@ -20,14 +21,13 @@ public sealed class FreePlayShiftTests
         Assert.True(city.Host.UI.IsActive(FreePlayHud.Name));
         Assert.False(city.World.GetSystem<GraphicsSettings>().Scene.FogEnabled);
         Assert.NotEmpty(city.World.FindObjectsOfType<Pedestrain>());
-        var track = RefrenceManager.Instance.levelHandler!.levels[0].TrackData!;
-        Assert.True(track.ActiveSelf, "the spider walks into the door on the track");
+        // Started straight in the town, the scene makes no track, but it is lit as the level it names.
+        Assert.Empty(city.World.FindObjectsOfType<LevelObjectsPlacer>(includeInactive: true));
+        var level = city.World.DataSheets().Load<Skitter.Content.Levels.RunnerLevelData>(Skitter.Content.Levels.RunnerLevelTemplates.FilePath(0)).Theme();
+        Assert.Equal(level.Ambient, city.World.GetSystem<GraphicsSettings>().Scene.AmbientColor);
 
         // Frozen game time does not hold the next button back.
         Assert.True(city.Host.RunUntil(() => city.Player.spiderBehaviours[1]!.CanControl, 4f), "the spider never got free-play control");
-        city.Host.Frames(1);
-        Assert.False(track.ActiveSelf, "the runner level is switched off once the spider stands in the city");
-        Assert.True(city.World.FindObjectOfType<TrackSleep>(includeInactive: true)!.Asleep);
         Time(city.World).TimeScale = 0f;
         city.Host.Seconds(4.8f);
         Assert.False(city.Host.UI.IsActive(FreePlayHud.NextName));

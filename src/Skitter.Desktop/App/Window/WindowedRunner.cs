@@ -123,6 +123,7 @@ public static class WindowedRunner
                 shotTaken = true;
             }
             Raylib.EndDrawing();
+            if (stepping) run.Stats.MarkPresented();
             // The skin pictures are drawn in the frames after the first: part of the start-up load.
             bool startUp = renderers.AfterPresentAll();
             if (stepping) run.Stats.EndFrame(dt, loading || startUp);

@@ -43,9 +43,7 @@ public sealed unsafe class SpriteAtlas : ISpriteSource, IDisposable
                 Bake(rt, name, atlas, cx, cy, cell);
                 _regions[name] = new SpriteRegion(default, new Rectangle(cx + Pad, cy + Pad, CellSize, h));
             }
-            _texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.GenTextureMipmaps(ref _texture);
-            Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+            _texture = MipmappedTextures.Load(atlas);
             // The regions were laid out before the texture existed; now they can name it.
             foreach (var name in SpritePainter.Names) _regions[name] = _regions[name] with { Texture = _texture };
         }

@@ -62,7 +62,7 @@ public sealed class UiFonts : IDisposable
         if (path == null || !File.Exists(path)) return null;
         foreach (int size in Sizes)
         {
-            var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            var font = MipmappedTextures.LoadFont(path, size, Codepoints);
             if (font.Texture.Id == 0 || font.GlyphCount == 0)
             {
                 foreach (var f in into) f.Dispose();
@@ -70,8 +70,6 @@ public sealed class UiFonts : IDisposable
                 Log.Warning($"UI text: could not load font '{path}' at {size} px");
                 return null;
             }
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             into.Add(new FontFace(font, bold, owned: true, spacingRatio: 0f));
         }
         return path;

@@ -25,20 +25,13 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (path != null && File.Exists(path))
         {
             var codepoints = Codepoints();
-            _font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            _font = MipmappedTextures.LoadFont(path, LoadSize, codepoints);
             _owned = Raylib.IsFontValid(_font) && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
         }
         if (!_owned)
         {
             Log.Warning($"world labels: no TTF font found{(path != null ? $" at {path}" : "")}; using raylib's built-in font");
             _font = Raylib.GetFontDefault();
-        }
-        else
-        {
-            var texture = _font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            _font.Texture = texture;
         }
         Path = _owned ? path : null;
         BuildLookup();

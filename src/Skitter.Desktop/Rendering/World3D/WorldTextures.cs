@@ -22,9 +22,7 @@ public sealed class WorldTextures : IDisposable
     /// <summary>Makes a texture from <paramref name="image"/> (the caller keeps the image) under <paramref name="name"/>, replacing any before it.</summary>
     public void Add(string name, Image image)
     {
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var texture = MipmappedTextures.Load(image);
         Put(name, texture, owned: true);
     }
 

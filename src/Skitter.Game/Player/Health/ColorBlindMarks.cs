@@ -4,8 +4,9 @@ using Skitter.Engine.Persistence;
 /// <summary>
 /// The shapes beside a level label's eat-or-flee colour, for players who cannot tell green from red:
 /// a check over a creature the player can beat, a cross over one it cannot. They show only in
-/// colour-blind mode. The flag is read from the preference store each frame (a table lookup), so
-/// switching it in the settings shows or hides the shape on the next frame without a reload.
+/// colour-blind mode. The flag is read from the preference store once a frame for all the marks of the
+/// world (a level has dozens), so switching it in the settings shows or hides the shape on the next
+/// frame without a reload.
 /// </summary>
 public class ColorBlindMarks : Behaviour
 {
@@ -43,9 +44,20 @@ public class ColorBlindMarks : Behaviour
 
     protected override void Update()
     {
-        bool on = ColorBlindMode;
+        bool on = ModeThisFrame();
         if (!_applied || on != _shownMode) Apply(on);
     }
+
+    // The flag as the first mark to update this frame read it.
+    private bool ModeThisFrame()
+    {
+        ref var seen = ref s_seen.Value;
+        long frame = World.Clock.FrameCount;
+        if (seen.Frame != frame) seen = (frame, ColorBlindMode);
+        return seen.On;
+    }
+
+    private static readonly WorldLocal<(long Frame, bool On)> s_seen = new(() => (-1, false));
 
     private void Apply(bool on)
     {
