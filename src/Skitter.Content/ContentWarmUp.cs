@@ -1,3 +1,4 @@
+using Skitter.Content.Models.Spiders;
 using Skitter.Content.Scenes;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
@@ -14,8 +15,11 @@ namespace Skitter.Content;
 /// </summary>
 public static class ContentWarmUp
 {
-    /// <summary>The scenes warmed after the first one, in the order a session meets them (the bakes of the conquest swarm are the costliest).</summary>
-    public static IReadOnlyList<string> LaterScenes { get; } = new[] { ConquestScene.Name, BonusScene.Name };
+    /// <summary>
+    /// The scenes warmed after the first one, in the order a session meets them: the bonus scene, the
+    /// town (entered from a won level) and the conquest scene.
+    /// </summary>
+    public static IReadOnlyList<string> LaterScenes { get; } = new[] { BonusScene.Name, CityScene.Name, ConquestScene.Name };
 
     /// <summary>Runner levels after the saved one whose tracks are planned ahead, for a session that wins them one by one.</summary>
     public const int LevelsAhead = 4;
@@ -25,11 +29,12 @@ public static class ContentWarmUp
     /// runner next) from the same <paramref name="dataRoots"/> as the real world, at saved level
     /// <paramref name="level"/>, and runs its first frames; then tells <paramref name="firstSceneWarm"/>
     /// and goes on, until <paramref name="cancel"/> says stop, with the next <see cref="LevelsAhead"/>
-    /// runner levels and the <see cref="LaterScenes"/>. What its resource cache builds (tracks, arena
-    /// dressings) is offered on <paramref name="exchange"/>, where the real world's cache finds it.
+    /// runner levels, the <see cref="LaterScenes"/> and the swarm spiders of the skins next to
+    /// <paramref name="savedSkin"/> (the saved skin counter). What its resource cache builds (tracks,
+    /// arena dressings) is offered on <paramref name="exchange"/>, where the real world's cache finds it.
     /// Returns false, quietly, if anything failed: the real world then simply builds what is missing itself.
     /// </summary>
-    public static bool Run(IReadOnlyList<string> dataRoots, string sceneName, int level = 0, Action? firstSceneWarm = null, CancellationToken cancel = default, ResourceExchange? exchange = null)
+    public static bool Run(IReadOnlyList<string> dataRoots, string sceneName, int level = 0, Action? firstSceneWarm = null, CancellationToken cancel = default, ResourceExchange? exchange = null, int savedSkin = 1)
     {
         ArgumentNullException.ThrowIfNull(dataRoots);
         // This thread's own log settings first, for anything said before the world runs.
@@ -37,34 +42,24 @@ public static class ContentWarmUp
         Log.Enabled = false;
         try
         {
-            using var host = new HeadlessHost(seed: 1);
-            var world = host.World;
-            world.MakeCurrent();
-            Log.Enabled = false;
-            world.Resources.Cache.Exchange = exchange;
-            for (int i = dataRoots.Count - 1; i >= 0; i--) world.Resources.InsertDataRoot(dataRoots[i]);
-            GameContent.Install(world);
-            world.Scenes.SetBuildList(new List<Engine.Scenes.SceneRecipe>(GameContent.Scenes).ToArray());
-            if (sceneName == LaunchScene.Name || world.Scenes.IndexOf(sceneName) < 0) sceneName = RunnerScene.Name;
-            host.Preferences.SetInt(sceneName, Math.Max(0, level));
-            GameContent.CreateRunServices(world);
-            world.Scenes.LoadScene(sceneName);
-            host.Frames(3);
+            level = Math.Max(0, level);
+            // Each part in a world of its own, shut down when it is done: what a throwaway world built is
+            // garbage by the time a collection comes, so the collection only moves what the run keeps.
+            using (var first = Open(dataRoots, exchange))
+            {
+                if (sceneName == LaunchScene.Name || first.World.Scenes.IndexOf(sceneName) < 0) sceneName = RunnerScene.Name;
+                Play(first, sceneName, level);
+            }
+            // The throwaway world is garbage now and the shared models are made: a collection here, while
+            // the host still opens its window and services, moves them out of the young generation
+            // once, so the real first load does not meet that collection itself.
+            GC.Collect();
             Tell(ref firstSceneWarm);
-            for (int ahead = 1; ahead <= LevelsAhead && sceneName == RunnerScene.Name; ahead++)
-            {
-                if (cancel.IsCancellationRequested) break;
-                host.Preferences.SetInt(RunnerScene.Name, Math.Max(0, level) + ahead);
-                world.Scenes.LoadScene(RunnerScene.Name);
-                host.Frames(3);
-            }
-            foreach (var later in LaterScenes)
-            {
-                if (cancel.IsCancellationRequested) break;
-                if (later == sceneName) continue;
-                world.Scenes.LoadScene(later);
-                host.Frames(3);
-            }
+            if (cancel.IsCancellationRequested) return true;
+            using (var later = Open(dataRoots, exchange)) WarmLater(later, sceneName, level, savedSkin, cancel);
+            // The same once the later scenes are made, so the collection their bakes bring comes now,
+            // with no scene of theirs alive, rather than in the middle of a load of the real world.
+            GC.Collect();
             return true;
         }
         catch (Exception)
@@ -77,6 +72,45 @@ public static class ContentWarmUp
             Tell(ref firstSceneWarm);
             Log.Enabled = logging;
         }
+    }
+
+    // The next runner levels, the later scenes and the swarm spiders, until told to stop.
+    private static void WarmLater(HeadlessHost later, string sceneName, int level, int savedSkin, CancellationToken cancel)
+    {
+        for (int ahead = 1; ahead <= LevelsAhead && sceneName == RunnerScene.Name; ahead++)
+        {
+            if (cancel.IsCancellationRequested) return;
+            Play(later, RunnerScene.Name, level + ahead);
+        }
+        foreach (var scene in LaterScenes)
+        {
+            if (cancel.IsCancellationRequested) return;
+            if (scene != sceneName) Play(later, scene, null);
+        }
+        if (!cancel.IsCancellationRequested) SwarmSpiderModels.Warm(later.World, savedSkin);
+    }
+
+    // A silent headless world with the game installed, reading the real world's data folders.
+    private static HeadlessHost Open(IReadOnlyList<string> dataRoots, ResourceExchange? exchange)
+    {
+        var host = new HeadlessHost(seed: 1);
+        var world = host.World;
+        world.MakeCurrent();
+        Log.Enabled = false;
+        world.Resources.Cache.Exchange = exchange;
+        for (int i = dataRoots.Count - 1; i >= 0; i--) world.Resources.InsertDataRoot(dataRoots[i]);
+        GameContent.Install(world);
+        world.Scenes.SetBuildList(new List<Engine.Scenes.SceneRecipe>(GameContent.Scenes).ToArray());
+        GameContent.CreateRunServices(world);
+        return host;
+    }
+
+    // Loads a scene (at a saved level, when given) and plays its first frames.
+    private static void Play(HeadlessHost host, string sceneName, int? level)
+    {
+        if (level is int saved) host.Preferences.SetInt(sceneName, saved);
+        host.World.Scenes.LoadScene(sceneName);
+        host.Frames(3);
     }
 
     private static void Tell(ref Action? once)

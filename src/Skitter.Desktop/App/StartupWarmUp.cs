@@ -1,5 +1,6 @@
 using Skitter.Content;
 using Skitter.Content.Scenes;
+using Skitter.Content.Scenes.Panels;
 using Skitter.Engine.Persistence;
 using Skitter.Engine.Resources;
 
@@ -26,10 +27,11 @@ public sealed class StartupWarmUp : IDisposable
     {
         string counted = sceneName == LaunchScene.Name ? RunnerScene.Name : sceneName;
         int level = store.GetInt(counted, 0);
+        int skin = store.GetInt(ProgressionSystem.CurrentSkinKey + SkinProgressCard.Name, 1);
         var roots = new List<string>(dataRoots);
         var warmUp = new StartupWarmUp();
         var token = warmUp._stop.Token;
-        var thread = new Thread(() => ContentWarmUp.Run(roots, sceneName, level, warmUp._firstSceneWarm.Set, token, exchange))
+        var thread = new Thread(() => ContentWarmUp.Run(roots, sceneName, level, warmUp._firstSceneWarm.Set, token, exchange, skin))
         {
             IsBackground = true,
             Name = "warm-up",

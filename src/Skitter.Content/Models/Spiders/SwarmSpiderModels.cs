@@ -42,14 +42,33 @@ public static class SwarmSpiderModels
         return Cache.GetOrAdd(level, l => new Lazy<Baked>(() => Bake(world, l))).Value;
     }
 
-    /// <summary>The swarm's skin sheet: entry i wears skin i's low-poly spider.</summary>
+    /// <summary>
+    /// The swarm's skin sheet: entry i wears skin i's low-poly spider. A swarm wears one skin, so an
+    /// entry bakes its spider the first time it is built, not when the sheet is made: a conquest load
+    /// then pays at most for the skin it wears (and nothing once <see cref="Warm"/> baked it).
+    /// </summary>
     public static InsectDataSheet Sheet(World world)
     {
         var skins = SkinCatalog.All;
         var sheet = new InsectDataSheet { spiderDataSheets = new InsectDataSheet.SpiderData[skins.Count] };
         for (int i = 0; i < skins.Count; i++)
-            sheet.spiderDataSheets[i] = new InsectDataSheet.SpiderData { insect = For(world, skins[i].SpiderLevel).Prefab, level = (SpiderLevel)(skins[i].SpiderLevel - 1) };
+        {
+            int level = skins[i].SpiderLevel;
+            var prefab = new Prefab("SwarmSpider" + level, w => For(w, level).Prefab.Build(w));
+            sheet.spiderDataSheets[i] = new InsectDataSheet.SpiderData { insect = prefab, level = (SpiderLevel)(level - 1) };
+        }
         return sheet;
+    }
+
+    /// <summary>
+    /// Bakes, in <paramref name="world"/>, the swarm spiders a player whose saved skin counter reads
+    /// <paramref name="savedSkin"/> meets next: the skin worn now and the one the bar unlocks next.
+    /// </summary>
+    public static void Warm(World world, int savedSkin)
+    {
+        var skins = SkinCatalog.All;
+        // The swarm wears entry counter - 1, and a filled bar raises the counter before the conquest loads.
+        for (int i = Math.Max(0, savedSkin - 1); i <= Math.Min(skins.Count - 1, savedSkin); i++) For(world, skins[i].SpiderLevel);
     }
 
     /// <summary>Triangles of one swarm spider of <paramref name="level"/>.</summary>
