@@ -25,6 +25,14 @@ public sealed class RoutineScheduler
         TopUpCalls();
     }
 
+    /// <summary>At least <paramref name="count"/> timed calls can run at once without building any (a crowd that acts as one): call it while loading.</summary>
+    public void ReserveCalls(int count)
+    {
+        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count), count, $"timed-call reserve of {count}: must be 0 or more");
+        if (count > _mostCallsOut) _mostCallsOut = count;
+        TopUpCalls();
+    }
+
     /// <summary>Builds spare timed calls until as many could run at once as ever have (called at each scene load).</summary>
     internal void TopUpCalls()
     {
