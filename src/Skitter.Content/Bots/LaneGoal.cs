@@ -381,7 +381,7 @@ public sealed class LaneGoal : ISteeringGoal
             if (!harm.Logged && !ReferenceEquals(_harm[r * lanes + _line[r]], harm))
             {
                 harm.Logged = true;
-                Log.Info("autoplay: steering clear of " + TrackScout.Describe(harm));
+                Log.Info(BotLines.About("autoplay: steering clear of ", harm));
             }
             break;
         }
@@ -392,7 +392,7 @@ public sealed class LaneGoal : ISteeringGoal
             var pick = _gate[cell] ?? (_gain[cell] is { Kind: TrackThingKind.Enemy } enemy ? enemy : null);
             if (pick == null || pick.Logged) continue;
             pick.Logged = true;
-            Log.Info((pick.Kind == TrackThingKind.Gate ? "autoplay: taking " : "autoplay: going to eat ") + TrackScout.Describe(pick));
+            Log.Info(BotLines.About(pick.Kind == TrackThingKind.Gate ? "autoplay: taking " : "autoplay: going to eat ", pick));
             break;
         }
     }

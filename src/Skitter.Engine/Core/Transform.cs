@@ -145,6 +145,7 @@ public sealed class Transform
         bool wasActive = SceneObject.ActiveInHierarchy;
         if (UITracked) SceneObject.World.UIElementsChanged();
         SceneObject.World.UIChanged();
+        SceneObject.World.ParentChanges++;
         _parent?._children.Remove(this);
         if (_parent == null) SceneObject.Scene?.RemoveRoot(SceneObject);
         _parent = parent;

@@ -135,6 +135,9 @@ public sealed class World : IDisposable
     /// <summary>Changes whenever an object moves to another layer: physics re-sorts its colliders before the next probe.</summary>
     internal int LayerChanges;
 
+    /// <summary>Changes whenever an object is given another parent: a collider's body found up the tree may then be another.</summary>
+    internal int ParentChanges;
+
     /// <summary>Watched transforms of colliders at rest that moved or changed layer since physics last looked (see <see cref="Transform.PhysicsWatched"/>).</summary>
     internal readonly List<Transform> PhysicsWoken = new();
 

@@ -20,6 +20,10 @@ public sealed class NavAgent : Behaviour
     private int _plannedRevision = int.MinValue;
     private List<Vector3> _waypoints = new();
     private int _next;
+    // Bumped whenever the waypoints change; with the transform's version and the next waypoint it keys the remaining distance.
+    private int _route;
+    private float _measured;
+    private int _measuredVersion = int.MinValue, _measuredNext = -1, _measuredRoute = -1;
     private NavigationSystem? _system;
 
     /// <summary>Walking speed, world units per second.</summary>
@@ -59,7 +63,11 @@ public sealed class NavAgent : Behaviour
         get
         {
             if (!HasPath) return 0f;
-            var at = NavigationSystem.Flat(Transform.Position);
+            var t = Transform;
+            // Asked by the walker's owner and by the step itself each frame: kept while neither the
+            // object (or a parent) moved nor the route changed.
+            if (t.Version == _measuredVersion && _next == _measuredNext && _route == _measuredRoute) return _measured;
+            var at = NavigationSystem.Flat(t.Position);
             float sum = 0f;
             for (int i = _next; i < _waypoints.Count; i++)
             {
@@ -67,6 +75,7 @@ public sealed class NavAgent : Behaviour
                 sum += Vector2.Distance(at, w);
                 at = w;
             }
+            (_measured, _measuredVersion, _measuredNext, _measuredRoute) = (sum, t.Version, _next, _route);
             return sum;
         }
     }
@@ -97,6 +106,7 @@ public sealed class NavAgent : Behaviour
         _hasDestination = false;
         _waypoints.Clear();
         _next = 0;
+        _route++;
         Velocity = Vector3.Zero;
     }
 
@@ -127,6 +137,7 @@ public sealed class NavAgent : Behaviour
         _destination = system.NearestFreePoint(_requested, _radius);
         _complete = system.FindPath(Transform.Position, _destination, _radius, _waypoints);
         _next = 0;
+        _route++;
         _plannedRevision = system.Revision;
         _needsPlan = false;
     }
@@ -178,6 +189,7 @@ public sealed class NavAgent : Behaviour
     {
         _waypoints = new List<Vector3>(((NavAgent)original)._waypoints);
         _system = null;
+        _route++;
     }
 
     private float NotNegative(float value, string name)

@@ -60,6 +60,7 @@ public abstract class Collider : Behaviour
     internal int PoseVersion;
     internal bool BodyStale = true;
     internal bool BodyIsOwn; // the body found is on this collider's own object
+    internal int BodyParentChanges; // World.ParentChanges when the body was looked for
     internal bool ShapeDirty = true;
 
     /// <summary>The volume's size or place on its object changed: rebuilt at the next rebuild, at rest or not.</summary>

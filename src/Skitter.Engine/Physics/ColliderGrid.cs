@@ -81,8 +81,9 @@ internal sealed partial class ColliderGrid
                 if (size <= MaxCellsAcross * cell) { level = k; break; }
             _levelOf[s] = level;
             _classStart[r.Classes[s] + 1]++;
+            // The loop's cell is the level's own size (powers of two, so exactly what CellSizeOf gives).
             if (level == Levels) _huge.Add(s);
-            else _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], CellSizeOf(level));
+            else _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], cell);
         }
         for (int k = 0; k < Levels; k++) _grids[k].Begin(CellSizeOf(k), _entryCounts[k]);
         // Inserted class by class (a counting sort, stable in slot order), so every cell comes out in runs of one class.

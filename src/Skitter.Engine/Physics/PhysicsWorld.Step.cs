@@ -124,12 +124,15 @@ public sealed partial class PhysicsWorld
             c.PoseVersion = t.Version;
             c.ShapeDirty = false;
         }
-        // A body on the collider's own object stays the nearest wherever the object moves or is parented.
-        if (c.BodyStale || (moved && !c.BodyIsOwn))
+        // A body on the collider's own object stays the nearest wherever the object moves or is parented;
+        // one found up the tree (or none) stays so while nothing is reparented, since a body coming or
+        // going marks the colliders under it stale. Walkers without a body move every step.
+        if (c.BodyStale || (moved && !c.BodyIsOwn && c.BodyParentChanges != World.ParentChanges))
         {
             c.Body = FindBody(c);
             c.BodyIsOwn = c.Body != null && ReferenceEquals(c.Body.SceneObject, c.SceneObject);
             c.BodyStale = false;
+            c.BodyParentChanges = World.ParentChanges;
         }
         var body = c.Body;
         int layer = c.SceneObject.Layer;

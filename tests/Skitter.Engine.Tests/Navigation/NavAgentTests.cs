@@ -81,6 +81,47 @@ public class NavAgentTests
         Assert.Equal(0f, agent.RemainingDistance, 3);
     }
 
+    // The remaining distance along the route as it stands now, worked out from the waypoints.
+    private static float Measured(NavAgent agent)
+    {
+        var at = agent.Transform.Position;
+        float sum = 0f;
+        for (int i = 0; i < agent.WaypointCount; i++)
+        {
+            var w = agent.GetWaypoint(i);
+            sum += new Vector2(w.X - at.X, w.Z - at.Z).Length();
+            at = w;
+        }
+        return sum;
+    }
+
+    [Fact]
+    public void Remaining_distance_follows_every_move_of_the_walker_or_its_parent_and_every_new_route()
+    {
+        using var host = new HeadlessHost();
+        Wall(host.World, new Vector3(0, 0, 5), 0f, new Vector3(8, 2, 0.5f));
+        var street = host.World.CreateObject("street");
+        var agent = Agent(host.World, Vector3.Zero);
+        agent.Transform.SetParent(street.Transform);
+        agent.SetDestination(new Vector3(0, 0, 10));
+        var changes = new (string What, Action Change)[]
+        {
+            ("a frame's walk", () => host.Frame()),
+            ("the parent moved", () => street.Transform.Position += new Vector3(0.5f, 0f, 0.25f)),
+            ("the parent moved again before anything read it", () => { street.Transform.Position += new Vector3(0.1f, 0f, 0f); street.Transform.Position += new Vector3(0.1f, 0f, 0f); }),
+            ("the walker moved by hand", () => agent.Transform.Position += new Vector3(0f, 0f, 0.3f)),
+            ("a new destination", () => agent.SetDestination(new Vector3(2, 0, -3))),
+            ("a second of walking", () => host.Seconds(1f)),
+            ("the route dropped", () => agent.ResetPath()),
+        };
+        foreach (var (what, change) in changes)
+        {
+            float before = agent.RemainingDistance;
+            change();
+            Assert.True(MathF.Abs(Measured(agent) - agent.RemainingDistance) < 1e-4f, $"{what}: {agent.RemainingDistance} left, the route measures {Measured(agent)} (was {before})");
+        }
+    }
+
     [Fact]
     public void A_destination_inside_an_obstacle_becomes_the_nearest_free_point()
     {

@@ -166,6 +166,38 @@ public class BroadphaseUpkeepTests
         Assert.True(physics.Broad.RestingBuilds > builds);
     }
 
+    /// <summary>A collider without a body that moves every step keeps the body it found until something is reparented.</summary>
+    [Fact]
+    public void A_walker_without_a_body_put_under_a_body_while_it_walks_becomes_part_of_that_body()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var w = host.World;
+        var runner = PhysicsKit.Sphere(w, "runner", Vector3.Zero, 0.5f);
+        var body = PhysicsKit.Body(runner, kinematic: true);
+        var log = runner.AddComponent<ContactLog>();
+        var walker = PhysicsKit.Sphere(w, "walker", new Vector3(0.3f, 0f, 0f), 0.5f, trigger: true);
+        var ball = walker.GetComponent<SphereCollider>()!;
+        var stand = w.CreateObject("stand");
+
+        void Walk(string step, params string[] events)
+        {
+            walker.Transform.Position += new Vector3(0f, 0f, 0.01f);
+            host.Frame();
+            Assert.True(events.SequenceEqual(log.Events), $"{step}: {string.Join(", ", log.Events)}");
+            log.Events.Clear();
+        }
+
+        Walk("overlapping", "enter walker");
+        Walk("walking on");
+        walker.Transform.SetParent(stand.Transform);
+        Walk("under a stand without a body");
+        walker.Transform.SetParent(runner.Transform);
+        Walk("under the runner: one body, no pair", "exit walker", "exit runner"); // the runner hears its new part's calls too
+        Assert.Same(body, ball.AttachedBody);
+        walker.Transform.SetParent(null);
+        Walk("on its own again", "enter walker");
+    }
+
     private static Collider Make(World w, Random rng, string name)
     {
         var o = w.CreateObject(name);
