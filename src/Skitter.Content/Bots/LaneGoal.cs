@@ -42,7 +42,16 @@ public sealed class LaneGoal : ISteeringGoal
     private float _target;
     private bool _hasTarget;
 
-    public LaneGoal(TrackScout scout) => _scout = scout ?? throw new ArgumentNullException(nameof(scout));
+    public LaneGoal(TrackScout scout)
+    {
+        _scout = scout ?? throw new ArgumentNullException(nameof(scout));
+        // The grid is made (and its first clearing run) here, when the bot starts, not at the tap to play.
+        Prepare(Rows * Lanes, Rows);
+    }
+
+    private int Lanes => Math.Max(2, LaneCount);
+
+    private int Rows => Math.Max(2, (int)MathF.Ceiling(LookAhead / RowMetres) + 1);
 
     /// <summary>Metres ahead along the road the choice looks.</summary>
     public float LookAhead { get; set; } = 25f;
@@ -115,8 +124,8 @@ public sealed class LaneGoal : ISteeringGoal
     {
         Evaluations++;
         _scout.Refresh(run.Path, run.Now);
-        int lanes = Math.Max(2, LaneCount);
-        int rows = Math.Max(2, (int)MathF.Ceiling(LookAhead / RowMetres) + 1);
+        int lanes = Lanes;
+        int rows = Rows;
         Prepare(rows * lanes, rows);
 
         float lo = run.MinLateral + EdgeInset, hi = run.MaxLateral - EdgeInset;
