@@ -276,7 +276,7 @@ public sealed class AutoplayBot : Behaviour
         if (!_reader!.TryFindTappable(BoosterButtons.ShieldButton, out var at)) return false;
         _boosted = World.Scenes.ActiveScene;
         BoostersTaken++;
-        Tap(at, "took a shield for " + TrackScout.Describe(danger));
+        Tap(at, BotLines.About("took a shield for ", danger));
         return true;
     }
 
@@ -343,6 +343,6 @@ public sealed class AutoplayBot : Behaviour
     {
         Hands.Tap(at);
         Taps++;
-        Log.Info($"autoplay: {what}");
+        Log.Info(BotLines.Say(what));
     }
 }

@@ -42,7 +42,16 @@ public sealed class LaneGoal : ISteeringGoal
     private float _target;
     private bool _hasTarget;
 
-    public LaneGoal(TrackScout scout) => _scout = scout ?? throw new ArgumentNullException(nameof(scout));
+    public LaneGoal(TrackScout scout)
+    {
+        _scout = scout ?? throw new ArgumentNullException(nameof(scout));
+        // The grid is made (and its first clearing run) here, when the bot starts, not at the tap to play.
+        Prepare(Rows * Lanes, Rows);
+    }
+
+    private int Lanes => Math.Max(2, LaneCount);
+
+    private int Rows => Math.Max(2, (int)MathF.Ceiling(LookAhead / RowMetres) + 1);
 
     /// <summary>Metres ahead along the road the choice looks.</summary>
     public float LookAhead { get; set; } = 25f;
@@ -115,8 +124,8 @@ public sealed class LaneGoal : ISteeringGoal
     {
         Evaluations++;
         _scout.Refresh(run.Path, run.Now);
-        int lanes = Math.Max(2, LaneCount);
-        int rows = Math.Max(2, (int)MathF.Ceiling(LookAhead / RowMetres) + 1);
+        int lanes = Lanes;
+        int rows = Rows;
         Prepare(rows * lanes, rows);
 
         float lo = run.MinLateral + EdgeInset, hi = run.MaxLateral - EdgeInset;
@@ -381,7 +390,7 @@ public sealed class LaneGoal : ISteeringGoal
             if (!harm.Logged && !ReferenceEquals(_harm[r * lanes + _line[r]], harm))
             {
                 harm.Logged = true;
-                Log.Info("autoplay: steering clear of " + TrackScout.Describe(harm));
+                Log.Info(BotLines.About("autoplay: steering clear of ", harm));
             }
             break;
         }
@@ -392,7 +401,7 @@ public sealed class LaneGoal : ISteeringGoal
             var pick = _gate[cell] ?? (_gain[cell] is { Kind: TrackThingKind.Enemy } enemy ? enemy : null);
             if (pick == null || pick.Logged) continue;
             pick.Logged = true;
-            Log.Info((pick.Kind == TrackThingKind.Gate ? "autoplay: taking " : "autoplay: going to eat ") + TrackScout.Describe(pick));
+            Log.Info(BotLines.About(pick.Kind == TrackThingKind.Gate ? "autoplay: taking " : "autoplay: going to eat ", pick));
             break;
         }
     }

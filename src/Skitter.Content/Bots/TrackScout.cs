@@ -44,13 +44,25 @@ public sealed class TrackScout
         _things.Clear();
         // One walk over the scenes for every kind (a level holds some 3000 objects), sorted as a
         // search for each kind in turn would list them: kind by kind, each in the order of the tree.
-        _found.Clear();
-        foreach (var root in world.Scenes.KeepAlive.RootObjects) root.GetComponentsInChildren(_found, true);
-        foreach (var root in world.Scenes.ActiveScene.RootObjects) root.GetComponentsInChildren(_found, true);
         for (int k = 0; k < _sorted.Length; k++) _sorted[k].Clear();
-        for (int i = 0; i < _found.Count; i++)
+        var keep = world.Scenes.KeepAlive.RootObjects;
+        for (int i = 0; i < keep.Count; i++) Sort(keep[i]);
+        var roots = world.Scenes.ActiveScene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) Sort(roots[i]);
+        for (int k = 0; k < _sorted.Length; k++)
         {
-            var b = _found[i];
+            Add(_sorted[k], SortedKinds[k]);
+            _sorted[k].Clear();
+        }
+    }
+
+    // Depth first in sibling order, inactive objects included, as a search of the scenes lists them.
+    private void Sort(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsAlive) continue;
             if (b is Food) _sorted[0].Add(b);
             if (b is SpiderEnemy) _sorted[1].Add(b);
             if (b is SpiderHurdle) _sorted[2].Add(b);
@@ -65,15 +77,10 @@ public sealed class TrackScout
             if (b is Tallowby.UpgradeInFreePlay) _sorted[11].Add(b);
             if (b is Jump) _sorted[12].Add(b);
         }
-        _found.Clear();
-        for (int k = 0; k < _sorted.Length; k++)
-        {
-            Add(_sorted[k], SortedKinds[k]);
-            _sorted[k].Clear();
-        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Sort(t.GetChild(i).SceneObject);
     }
 
-    private readonly List<Behaviour> _found = new();
     private readonly List<Behaviour>[] _sorted = Enumerable.Range(0, 13).Select(_ => new List<Behaviour>()).ToArray();
     private static readonly TrackThingKind[] SortedKinds =
     {

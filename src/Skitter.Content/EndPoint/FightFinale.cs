@@ -33,7 +33,7 @@ public sealed class FightFinale : Behaviour
 
     private IEnumerator Round()
     {
-        yield return new WaitForSeconds(roundSeconds);
+        yield return WaitForSeconds.Of(roundSeconds);
         // A level already won or lost meanwhile keeps its result.
         if (GameManagers.gameState != GameState.Gameplay) yield break;
         if (confetti) confetti!.Play();

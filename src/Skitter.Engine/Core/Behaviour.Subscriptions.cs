@@ -30,6 +30,32 @@ public abstract partial class Behaviour
     /// <summary>Subscribes while this behaviour is active and enabled (at once if it is now); dropped on each disable and on destruction.</summary>
     protected void SubscribeWhileEnabled(Action subscribe, Action unsubscribe) => Record(subscribe, unsubscribe, whileEnabled: true, hold: IsActiveAndEnabled);
 
+    /// <summary>
+    /// Hears <paramref name="handler"/> only while this behaviour is active and enabled, like
+    /// <see cref="SubscribeWhileEnabled(Action, Action)"/>, but the subscription is made once and kept
+    /// until destruction, with the handler passed over while disabled: an object switched off and on
+    /// in play (an eaten spider, a pooled pick-up) then builds no delegates each time.
+    /// <code>SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostEnter += h, h => ShieldBoost.onShieldBoostEnter -= h, Open);</code>
+    /// </summary>
+    protected void SubscribeWhileEnabled(Action<Action> subscribe, Action<Action> unsubscribe, Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(subscribe);
+        ArgumentNullException.ThrowIfNull(unsubscribe);
+        ArgumentNullException.ThrowIfNull(handler);
+        Action gated = () => { if (IsActiveAndEnabled) handler(); };
+        Subscribe(() => subscribe(gated), () => unsubscribe(gated));
+    }
+
+    /// <inheritdoc cref="SubscribeWhileEnabled(Action{Action}, Action{Action}, Action)"/>
+    protected void SubscribeWhileEnabled<T>(Action<Action<T>> subscribe, Action<Action<T>> unsubscribe, Action<T> handler)
+    {
+        ArgumentNullException.ThrowIfNull(subscribe);
+        ArgumentNullException.ThrowIfNull(unsubscribe);
+        ArgumentNullException.ThrowIfNull(handler);
+        Action<T> gated = value => { if (IsActiveAndEnabled) handler(value); };
+        Subscribe(() => subscribe(gated), () => unsubscribe(gated));
+    }
+
     private void Record(Action subscribe, Action unsubscribe, bool whileEnabled, bool hold)
     {
         ArgumentNullException.ThrowIfNull(subscribe);

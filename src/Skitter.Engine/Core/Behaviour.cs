@@ -57,8 +57,41 @@ public abstract partial class Behaviour : Component
     /// <summary>Starts a routine that can later be stopped by <paramref name="name"/>.</summary>
     public Routine StartCoroutine(string name, IEnumerator routine) => World.Routines.Start(this, routine, name);
 
+    /// <summary>
+    /// Runs <paramref name="action"/> once after <paramref name="seconds"/> of scaled time (real time
+    /// with <paramref name="realTime"/>), as a routine of this behaviour: it stops with it and by
+    /// <paramref name="name"/>, like an iterator that waits once and then acts, but allocates nothing
+    /// (pass a delegate made once, such as one kept in a field).
+    /// </summary>
+    public void RunAfter(float seconds, Action action, string? name = null, bool realTime = false)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"a timed call cannot wait {seconds} s: durations must be finite, 0 or more");
+        World.Routines.StartCall(this, seconds, action, null, null, name, realTime);
+    }
+
+    /// <summary>
+    /// <see cref="RunAfter(float, Action, string?, bool)"/> with a state object: a static lambda and
+    /// the object it acts on (this behaviour, usually) make no delegate per call or per instance.
+    /// </summary>
+    public void RunAfter(float seconds, Action<object?> action, object? state, string? name = null, bool realTime = false)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"a timed call cannot wait {seconds} s: durations must be finite, 0 or more");
+        World.Routines.StartCall(this, seconds, null, action, state, name, realTime);
+    }
+
+    /// <summary>Runs <paramref name="action"/> once in the next frame's routine phase (an iterator's <c>yield return null</c>).</summary>
+    public void RunNextFrame(Action action, string? name = null) => World.Routines.StartCall(this, -1f, action, null, null, name, realTime: false);
+
+    /// <summary>The next frame's timed call with a state object (see <see cref="RunAfter(float, Action{object?}, object?, string?, bool)"/>).</summary>
+    public void RunNextFrame(Action<object?> action, object? state, string? name = null) => World.Routines.StartCall(this, -1f, null, action, state, name, realTime: false);
+
     public void StopCoroutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
     public void StopCoroutine(string name) => World.Routines.StopByName(this, name);
+
+    /// <summary>Whether a routine or timed call of this behaviour started under <paramref name="name"/> is still running.</summary>
+    public bool IsCoroutineRunning(string name) => World.Routines.IsRunning(this, name);
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
     internal int RoutineCount;

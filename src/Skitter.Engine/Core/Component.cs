@@ -20,7 +20,12 @@ public abstract class Component
     internal bool Started => Stage == ComponentStage.Started;
     internal bool Dead => Stage == ComponentStage.Destroyed;
 
-    public SceneObject SceneObject => Owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    // The throw lives in a helper of its own, so the getter stays small enough to be inlined into
+    // every Transform and World access of the per-frame code.
+    public SceneObject SceneObject => Owner ?? NotAttached();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform Transform => SceneObject.Transform;
     public World World => SceneObject.World;
     public string Name => Owner?.Name ?? "(detached)";

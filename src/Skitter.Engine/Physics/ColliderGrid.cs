@@ -88,10 +88,11 @@ internal sealed partial class ColliderGrid
                 if (size <= MaxCellsAcross * cell) { level = k; break; }
             _levelOf[s] = level;
             _classStart[r.Classes[s] + 1]++;
+            // The loop's cell is the level's own size (powers of two, so exactly what CellSizeOf gives).
             if (level == Levels) _huge.Add(s);
             else
             {
-                _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], CellSizeOf(level));
+                _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], cell);
                 _held[level] = _held[level].With(r.Classes[s]);
                 if (r.Triggers[s]) _gridTriggers.Add(s);
             }

@@ -6,7 +6,9 @@ namespace Skitter.Engine.Routines;
 /// <summary>Handle of a running iterator routine; yield it from another routine to wait for it.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Frames = new(2);
+    // The iterator running now, and the ones waiting for it to end (only made when a routine nests one).
+    internal IEnumerator? Top;
+    internal Stack<IEnumerator>? Outer;
     internal Behaviour? Owner;
     internal int Slot = -1;
     internal WaitKind Wait;
@@ -18,9 +20,16 @@ public sealed class Routine
     internal Routine? Awaited;
     internal long YieldFrame;
 
+    // A timed call (see Behaviour.RunAfter) has no iterator: it runs this once its wait is over. Its
+    // handle is never given out, so the scheduler takes it back for the next call.
+    internal Action? Call;
+    internal Action<object?>? CallWithState;
+    internal object? CallState;
+    internal bool Pooled;
+
     internal Routine(Behaviour? owner, string? name) { Owner = owner; Name = name; }
 
-    public string? Name { get; }
+    public string? Name { get; internal set; }
 
     /// <summary>True until the routine ends or is stopped.</summary>
     public bool IsRunning { get; internal set; }

@@ -13,6 +13,7 @@ public sealed class RoutineScheduler
     private readonly World _world;
     private readonly UpdateList<Routine> _running = new();
     private static readonly Action<Routine, int> Moved = (r, s) => r.Slot = s;
+    private readonly Stack<Routine> _spare = new();
 
     internal RoutineScheduler(World world) { _world = world; }
 
@@ -38,17 +39,60 @@ public sealed class RoutineScheduler
             return r;
         }
         r.IsRunning = true;
-        r.Frames.Push(body);
+        r.Top = body;
         if (owner != null) owner.RoutineCount++;
         r.Slot = _running.Add(r);
         Advance(r);
         return r;
     }
 
+    /// <summary>
+    /// Runs <paramref name="call"/> once, as a routine of <paramref name="owner"/> that waits
+    /// <paramref name="seconds"/> (scaled or real time; a negative wait means the next frame) and
+    /// then ends: it stops with its owner, by name, and resumes in the routine phase, like an
+    /// iterator that waits once. Its state is reused, so a call allocates nothing.
+    /// </summary>
+    internal void StartCall(Behaviour owner, float seconds, Action? call, Action<object?>? callWithState, object? state, string? name, bool realTime)
+    {
+        if (call == null && callWithState == null) throw new ArgumentNullException(nameof(call));
+        if (!owner.IsAlive || owner.SceneObject.DestroyRequested || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Timed call '{name ?? (call?.Method ?? callWithState!.Method).Name}' was not started: {owner.GetType().Name} on '{owner.Name}' is {(owner.SceneObject.ActiveInHierarchy ? "destroyed" : "inactive")}");
+            return;
+        }
+        Started++;
+        var r = _spare.Count > 0 ? _spare.Pop() : new Routine(null, null) { Pooled = true };
+        var clock = _world.Clock;
+        r.Owner = owner;
+        r.Name = name;
+        r.Call = call;
+        r.CallWithState = callWithState;
+        r.CallState = state;
+        r.IsRunning = true;
+        r.YieldFrame = clock.FrameCount;
+        if (seconds < 0f) r.Wait = Routine.WaitKind.NextFrame;
+        else if (realTime) { r.Wait = Routine.WaitKind.Realtime; r.WaitedFrom = clock.RealTime; r.ResumeAt = clock.RealTime + seconds; }
+        else { r.Wait = Routine.WaitKind.Seconds; r.WaitedFrom = clock.Time; r.ResumeAt = clock.Time + seconds; }
+        owner.RoutineCount++;
+        r.Slot = _running.Add(r);
+    }
+
     public void Stop(Routine r)
     {
         if (!r.IsRunning) return;
         Finish(r);
+    }
+
+    /// <summary>Whether a routine or timed call of <paramref name="owner"/> named <paramref name="name"/> is running.</summary>
+    public bool IsRunning(Behaviour owner, string name)
+    {
+        if (owner.RoutineCount == 0) return false;
+        for (int i = 0; i < _running.RawCount; i++)
+        {
+            var r = _running[i];
+            if (r != null && r.IsRunning && r.Owner == owner && r.Name == name) return true;
+        }
+        return false;
     }
 
     public void StopByName(Behaviour owner, string name)
@@ -81,12 +125,23 @@ public sealed class RoutineScheduler
 
     private void Finish(Routine r)
     {
+        if (!r.IsRunning) return;
         r.IsRunning = false;
-        r.Frames.Clear();
+        r.Top = null;
+        r.Outer?.Clear();
         r.Condition = null;
         r.Awaited = null;
         if (r.Owner != null) r.Owner.RoutineCount--;
         if (r.Slot >= 0) { _running.RemoveAt(r.Slot); r.Slot = -1; }
+        if (r.Pooled)
+        {
+            r.Call = null;
+            r.CallWithState = null;
+            r.CallState = null;
+            r.Owner = null;
+            r.Name = null;
+            _spare.Push(r);
+        }
     }
 
     /// <summary>Frame phase: resumes routines whose wait is over.</summary>
@@ -142,10 +197,25 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
+        if (r.Pooled)
+        {
+            var call = r.Call;
+            var withState = r.CallWithState;
+            var state = r.CallState;
+            var owner = r.Owner;
+            Finish(r);
+            try
+            {
+                if (call != null) call();
+                else withState!(state);
+            }
+            catch (Exception e) { _world.ReportException(e, $"timed call '{(call?.Method ?? withState!.Method).Name}' on {owner}"); }
+            return;
+        }
         var clock = _world.Clock;
         while (r.IsRunning)
         {
-            var top = r.Frames.Peek();
+            var top = r.Top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -157,8 +227,8 @@ public sealed class RoutineScheduler
             if (!r.IsRunning) return; // stopped itself
             if (!more)
             {
-                r.Frames.Pop();
-                if (r.Frames.Count == 0) { Finish(r); return; }
+                if (r.Outer is not { Count: > 0 }) { Finish(r); return; }
+                r.Top = r.Outer.Pop();
                 continue; // the enclosing routine carries on at once
             }
             r.YieldFrame = clock.FrameCount;
@@ -171,7 +241,10 @@ public sealed class RoutineScheduler
                 case WaitWhile w: r.Wait = Routine.WaitKind.While; r.Condition = w.Condition; return;
                 case WaitForFixedUpdate: r.Wait = Routine.WaitKind.FixedStep; return;
                 case Routine other: r.Wait = Routine.WaitKind.Routine; r.Awaited = other; return;
-                case IEnumerator nested: r.Frames.Push(nested); continue;
+                case IEnumerator nested:
+                    (r.Outer ??= new Stack<IEnumerator>(2)).Push(top);
+                    r.Top = nested;
+                    continue;
                 default: r.Wait = Routine.WaitKind.NextFrame; return;
             }
         }

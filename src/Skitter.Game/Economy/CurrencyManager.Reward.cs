@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Skitter.Engine.Core;
+using Skitter.Engine.UI;
 using Skitter.Engine.Routines;
 using Skitter.Engine.Tweening;
 
@@ -13,8 +14,6 @@ public partial class CurrencyManager
     /// <summary>Seconds from the last icon request to the scene reload.</summary>
     public const float ReloadDelay = 3f;
 
-    private static readonly WaitForSeconds IconSpacingWait = new(IconRequestSpacing);
-    private static readonly WaitForSeconds ReloadWait = new(ReloadDelay);
 
     /// <summary>
     /// Pays the end-of-level reward: <paramref name="totalCash"/> coins now (counted as earned in this
@@ -28,7 +27,8 @@ public partial class CurrencyManager
         SaveCoins();
         Log.Info($"Saved the bonus of {totalCash} coins: balance {Coins}");
         CountUpWithIcons(before, animateCount);
-        StartCoroutine(Delay(animateCount));
+        _iconsToSend = animateCount;
+        SendIcons();
         PlayCoinSound(1f);
         ViberationManager.Instance?.LightVibrate();
     }
@@ -82,19 +82,30 @@ public partial class CurrencyManager
     public void UpdateCollectCoinText()
     {
         Log.Info("Collected Coin " + CollectedCoins.ToString(CultureInfo.InvariantCulture));
-        if (collectCoinText != null) collectCoinText.Value = CollectedCoins.ToString(CultureInfo.InvariantCulture);
+        if (collectCoinText != null) collectCoinText.Value = NumberText.Of(CollectedCoins);
     }
 
-    // Nothing cancels it once started: the level always ends in a reload.
-    private IEnumerator Delay(int spawnCount)
+    private int _iconsToSend;
+    private static readonly Action<object?> SendIconsCall = static c => ((CurrencyManager)c!).SendIcons();
+    private static readonly Action<object?> ReloadAfterIconsCall = static c => ((CurrencyManager)c!).ReloadAfterIcons();
+
+    // One icon per call, each a spacing apart, then the reload; nothing cancels it once started: the
+    // level always ends in a reload.
+    private void SendIcons()
     {
-        for (int i = 0; i < spawnCount; i++)
+        if (_iconsToSend > 0)
         {
+            _iconsToSend--;
             var icons = IconsAnimator.instance;
             if (icons != null && icons.IsAlive) icons.SpawnGemsToUI(GameEconomyItems.Coin);
-            yield return IconSpacingWait;
+            RunAfter(IconRequestSpacing, SendIconsCall, this);
+            return;
         }
-        yield return ReloadWait;
+        RunAfter(ReloadDelay, ReloadAfterIconsCall, this);
+    }
+
+    private void ReloadAfterIcons()
+    {
         RestartScene();
         PlayCoinSound(0.7f);
     }

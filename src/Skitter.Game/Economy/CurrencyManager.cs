@@ -174,8 +174,8 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
     /// <summary>The label form of a balance; there is no step past thousands, so a million reads 1000.00K.</summary>
     public static string FormatBalance(int amount) =>
         amount < 1000
-            ? amount.ToString(CultureInfo.InvariantCulture)
-            : (amount / 1000.0).ToString("F", CultureInfo.InvariantCulture) + "K";
+            ? NumberText.Of(amount)
+            : NumberText.Of("balance", amount, static a => (a / 1000.0).ToString("F", CultureInfo.InvariantCulture) + "K");
 
     private void CheckPreviousCoins()
     {

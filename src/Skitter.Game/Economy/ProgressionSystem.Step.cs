@@ -8,7 +8,15 @@ using Skitter.Engine.Routines;
 // next step's over just over a second, then the step is saved and a full bar unlocks the skin.
 public partial class ProgressionSystem
 {
-    private static readonly WaitForSeconds StepDelay = new(0.1f);
+    private const float StepDelaySeconds = 0.1f;
+
+    // The running step's count-up, a timed call each frame rather than an iterator, so a step allocates nothing.
+    private float _fromFill, _toFill;
+    private int _fromPercent, _toPercent;
+    private double _stepElapsed;
+    private static readonly Action<object?> StepStartCall = static p => ((ProgressionSystem)p!).StepStart();
+    private static readonly Action<object?> StepFrameCall = static p => ((ProgressionSystem)p!).StepFrame();
+    private static readonly Action<object?> StepEndCall = static p => ((ProgressionSystem)p!).EndStep();
 
     // Texts of the usual percentages, so the per-frame count-up does not build strings.
     private static readonly string[] PercentTexts = BuildPercentTexts();
@@ -21,12 +29,11 @@ public partial class ProgressionSystem
         SetPercentText(PercentAt(progress));
         val = PercentAt(progress + 1) / 100f;
         if (progressionBar != null) progressionBar.FillAmount = val;
-        StartCoroutine(changeValues());
+        RunAfter(StepDelaySeconds, StepStartCall, this);
     }
 
-    private IEnumerator changeValues()
+    private void StepStart()
     {
-        yield return StepDelay;
         if (ProgressCompleted != 0)
         {
             // The game stopped between the two writes of a completing step last time: finish showing it.
@@ -34,27 +41,34 @@ public partial class ProgressionSystem
             ProgressCompleted = 1;
             SetPercentText(100);
             if (CurrentSkin < gunSprite.Count) PlayReveal();
-            yield break;
+            return;
         }
 
         int progress = Progress;
-        float fromFill = DecreaseAt(progress), toFill = DecreaseAt(progress + 1);
-        int fromPercent = PercentAt(progress), toPercent = PercentAt(progress + 1);
-        double elapsed = 0;
-        bool last = false;
-        while (!last)
-        {
-            elapsed += World.Clock.DeltaTime;
-            // The step ends on the first frame at or past its second, showing the full step there.
-            last = TimeSum.Reached(elapsed, 1.0);
-            float t = last ? 1f : MathEx.Clamp01((float)elapsed);
-            if (progressionImg != null) progressionImg.FillAmount = fromFill + (toFill - fromFill) * t;
-            SetPercentText((int)MathF.Floor(fromPercent + (toPercent - fromPercent) * t));
-            yield return null;
-        }
+        _fromFill = DecreaseAt(progress);
+        _toFill = DecreaseAt(progress + 1);
+        _fromPercent = PercentAt(progress);
+        _toPercent = PercentAt(progress + 1);
+        _stepElapsed = 0;
+        StepFrame();
+    }
 
+    private void StepFrame()
+    {
+        _stepElapsed += World.Clock.DeltaTime;
+        // The step ends on the first frame at or past its second, showing the full step there.
+        bool last = TimeSum.Reached(_stepElapsed, 1.0);
+        float t = last ? 1f : MathEx.Clamp01((float)_stepElapsed);
+        if (progressionImg != null) progressionImg.FillAmount = _fromFill + (_toFill - _fromFill) * t;
+        SetPercentText((int)MathF.Floor(_fromPercent + (_toPercent - _fromPercent) * t));
+        // The frame that shows the full step still ends a frame before the step is saved, as it always did.
+        RunNextFrame(last ? StepEndCall : StepFrameCall, this);
+    }
+
+    private void EndStep()
+    {
         Progress = Progress + 1;
-        if (Progress != percentValue.Count - 1) yield break;
+        if (Progress != percentValue.Count - 1) return;
         progressComleted = true;
         ProgressCompleted = 1;
         UpdateSkin();

@@ -77,8 +77,9 @@ public partial class ProgressionSystem : Behaviour
         if (instance == null || !instance.IsAlive) instance = this;
         if (FirstSkin == 0)
         {
-            FirstSkin = 1;
-            CurrentSkin = 1;
+            // Both in one save: one commit instead of two on the frame the first complete panel opens.
+            string name = SceneObject.Name;
+            World.Preferences().WriteBatch(new PreferenceWrite(FirstSkinKey + name, 1), new PreferenceWrite(CurrentSkinKey + name, 1));
         }
         CheckCurrentSkin(CurrentSkin);
         InitilizedData(Progress);

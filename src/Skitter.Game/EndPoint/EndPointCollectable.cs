@@ -34,7 +34,7 @@ public class EndPointCollectable : SpiderBase
     public int aiLevel;
 
     private bool _knocked;
-    private Action? _gone;
+    private static readonly Action<object?> GoneCall = static e => ((EndPointCollectable)e!).Gone();
 
     /// <summary>The level, 0-based.</summary>
     public int LevelAI { get => _level; set => _level = value; }
@@ -86,7 +86,7 @@ public class EndPointCollectable : SpiderBase
     {
         var random = World.Random;
         var to = new Vector3(random.Range(-3f, 3.2f), random.Range(4.2f, 8f), random.Range(-4, -1));
-        Transform.TweenLocalJump(to, JumpPower, 1, JumpSeconds).OnComplete(_gone ??= Gone);
+        Transform.TweenLocalJump(to, JumpPower, 1, JumpSeconds).OnComplete(GoneCall, this);
     }
 
     /// <summary>A sword struck the pick-up: it flies off with the merge burst and the sword is spent. The arena's trigger does not call it.</summary>

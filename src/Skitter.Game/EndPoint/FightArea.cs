@@ -45,7 +45,7 @@ public class FightArea : Behaviour
 
     private SpiderController? _fighter;
     private InputSystem? _input;
-    private Action? _showTap;
+    private static readonly Action<object?> ShowTapCall = static f => ((FightArea)f!).ShowTap();
 
     protected override void Awake() => Subscribe(() => GameManagers.onLevelComplete += OnComplete, () => GameManagers.onLevelComplete -= OnComplete);
 
@@ -60,7 +60,7 @@ public class FightArea : Behaviour
         if (controller.cameraStateMachine) controller.cameraStateMachine!.SetTrigger(FightTrigger);
         var spiderAnimator = SpiderAnimator(controller);
         if (spiderAnimator) spiderAnimator!.SetBool(SpiderHandler.WalkBool, false);
-        controller.Transform.TweenScale(FightScale, GrowSeconds).OnComplete(_showTap ??= ShowTap);
+        controller.Transform.TweenScale(FightScale, GrowSeconds).OnComplete(ShowTapCall, this);
         var body = controller.Rigidbody;
         if (body) body!.IsKinematic = true;
         if (controller.splineMove) World.Destroy(controller.splineMove);

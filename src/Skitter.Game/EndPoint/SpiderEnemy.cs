@@ -35,11 +35,11 @@ public class SpiderEnemy : SpiderBase
     // Heard only while the enemy stands on the road and is switched on.
     protected override void Awake()
     {
-        SubscribeWhileEnabled(() => SpiderHandler.onCHaracterUpgrade += UpdateText, () => SpiderHandler.onCHaracterUpgrade -= UpdateText);
-        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostEnter += SetEatAble, () => ShieldBoost.onShieldBoostEnter -= SetEatAble);
-        SubscribeWhileEnabled(() => SpecialBooster.onSpecialBoostEnter += SetEatAble, () => SpecialBooster.onSpecialBoostEnter -= SetEatAble);
-        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostExit += Reset, () => ShieldBoost.onShieldBoostExit -= Reset);
-        SubscribeWhileEnabled(() => SpecialBooster.onSpecialBoostExit += Reset, () => SpecialBooster.onSpecialBoostExit -= Reset);
+        SubscribeWhileEnabled<SpiderLevel>(h => SpiderHandler.onCHaracterUpgrade += h, h => SpiderHandler.onCHaracterUpgrade -= h, UpdateText);
+        SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostEnter += h, h => ShieldBoost.onShieldBoostEnter -= h, SetEatAble);
+        SubscribeWhileEnabled(h => SpecialBooster.onSpecialBoostEnter += h, h => SpecialBooster.onSpecialBoostEnter -= h, SetEatAble);
+        SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostExit += h, h => ShieldBoost.onShieldBoostExit -= h, Reset);
+        SubscribeWhileEnabled(h => SpecialBooster.onSpecialBoostExit += h, h => SpecialBooster.onSpecialBoostExit -= h, Reset);
     }
 
     protected override void Start() => InitializeCanvas();

@@ -67,8 +67,8 @@ public class AreaBoss : Behaviour
         Subscribe(() => GameManagers.onLevelFail += Rest, () => GameManagers.onLevelFail -= Rest);
         Subscribe(() => SpiderHandler.onCHaracterUpgrade += Recolour, () => SpiderHandler.onCHaracterUpgrade -= Recolour);
         // The shield pair only while the boss is out in the city and switched on.
-        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostEnter += ShieldPowerEnter, () => ShieldBoost.onShieldBoostEnter -= ShieldPowerEnter);
-        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostExit += ShieldPowerExit, () => ShieldBoost.onShieldBoostExit -= ShieldPowerExit);
+        SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostEnter += h, h => ShieldBoost.onShieldBoostEnter -= h, ShieldPowerEnter);
+        SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostExit += h, h => ShieldBoost.onShieldBoostExit -= h, ShieldPowerExit);
     }
 
     protected override void Start()

@@ -118,7 +118,7 @@ public class FreePlayHealthSystem : Behaviour
     /// <summary>Waits 3 s, shows the home panel and sets the spider at rest; run it as a routine.</summary>
     public IEnumerator DelayFreePlayHome()
     {
-        yield return new WaitForSeconds(HomeDelay);
+        yield return WaitForSeconds.Of(HomeDelay);
         EnableFreePlayHome();
         var spider = Spider();
         if (spider != null && spider.currentAnimator) spider.currentAnimator!.SetTrigger("Idel");

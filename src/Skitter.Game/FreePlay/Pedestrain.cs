@@ -46,7 +46,7 @@ public class Pedestrain : Behaviour
     public SpiderHandler? spiderHandler;
 
     private bool _eaten;
-    private Action? _destroy;
+    private static readonly Action<object?> DestroyCall = static p => ((Pedestrain)p!).DestroyObject();
 
     protected override void Awake() =>
         Subscribe(() => PlayerShifting.OnPlayerInFreePlay += SetRandomDestination, () => PlayerShifting.OnPlayerInFreePlay -= SetRandomDestination);
@@ -99,7 +99,7 @@ public class Pedestrain : Behaviour
         CanMove = false;
         if (agent != null) agent.Enabled = false;
         var target = spiderHandler ? spiderHandler!.Transform.Position : Transform.Position;
-        Transform.TweenJump(target, 3f, 1, 0.3f).OnComplete(_destroy ??= DestroyObject);
+        Transform.TweenJump(target, 3f, 1, 0.3f).OnComplete(DestroyCall, this);
     }
 
     /// <summary>Eaten: a pulse, the burst, the chomp, the coin popup and the coins, and the pedestrian goes.</summary>

@@ -37,8 +37,8 @@ public class PlayerDetaction : Behaviour
     {
         collider ??= GetComponent<Collider>();
         areaBoss ??= Transform.Parent != null ? Transform.Parent.SceneObject.GetComponent<AreaBoss>() : null;
-        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostEnter += ShieldPowerEnter, () => ShieldBoost.onShieldBoostEnter -= ShieldPowerEnter);
-        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostExit += ShieldPowerExit, () => ShieldBoost.onShieldBoostExit -= ShieldPowerExit);
+        SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostEnter += h, h => ShieldBoost.onShieldBoostEnter -= h, ShieldPowerEnter);
+        SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostExit += h, h => ShieldBoost.onShieldBoostExit -= h, ShieldPowerExit);
     }
 
     public void ShieldPowerEnter() => haveShield = true;

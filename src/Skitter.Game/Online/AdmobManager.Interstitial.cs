@@ -6,7 +6,8 @@ using Skitter.Engine.Services;
 // The interstitial between levels: fire and forget for the result panels.
 public partial class AdmobManager
 {
-    private Routine? _interstitialShowDelay;
+    private const string InterstitialDelayName = "ShowInterstitialWithDelay";
+    private Action? _showInterstitial;
 
     /// <summary>Replaces the interstitial (even a loaded one) with a fresh load.</summary>
     public void LoadADMOBINTERTIAL()
@@ -43,7 +44,7 @@ public partial class AdmobManager
         if (_interstitialAd != null && _interstitialAd.CanShowAd())
         {
             SetLoadingScreen(true);
-            if (_interstitialShowDelay is not { IsRunning: true }) _interstitialShowDelay = StartCoroutine(ShowInterstitialWithDelay());
+            if (!IsCoroutineRunning(InterstitialDelayName)) RunAfter(ShowDelaySeconds, _showInterstitial ??= ShowAdMOBINTERRIALMAIN, InterstitialDelayName, realTime: true);
             return;
         }
         Log.Warning("Interstitial ad not ready, loading new one...");
@@ -51,11 +52,6 @@ public partial class AdmobManager
         LoadADMOBINTERTIAL();
     }
 
-    private IEnumerator ShowInterstitialWithDelay()
-    {
-        yield return new WaitForSecondsRealtime(ShowDelaySeconds);
-        ShowAdMOBINTERRIALMAIN();
-    }
 
     /// <summary>Shows the loaded interstitial now, if it can still be shown.</summary>
     public void ShowAdMOBINTERRIALMAIN()

@@ -8,7 +8,8 @@ using Skitter.Engine.Services;
 // pays out, so it must run once when the reward is earned and never otherwise.
 public partial class AdmobManager
 {
-    private Routine? _rewardedShowDelay;
+    private const string RewardedDelayName = "ShowRewardedWithDelay";
+    private Action? _showRewarded;
 
     /// <summary>Replaces the rewarded ad with a fresh load.</summary>
     public void LoadAdmobRewardedAd()
@@ -50,7 +51,7 @@ public partial class AdmobManager
             SetLoadingScreen(true);
             _pendingRewardAction = onRewarded;
             // A request made while one is about to open only swaps the callback: one ad, one payout.
-            if (_rewardedShowDelay is not { IsRunning: true }) _rewardedShowDelay = StartCoroutine(ShowRewardedWithDelay());
+            if (!IsCoroutineRunning(RewardedDelayName)) RunAfter(ShowDelaySeconds, _showRewarded ??= ShowAdmobRewardedAdMain, RewardedDelayName, realTime: true);
             return;
         }
         Log.Warning("Rewarded ad not ready, loading new one...");
@@ -58,11 +59,6 @@ public partial class AdmobManager
         LoadAdmobRewardedAd();
     }
 
-    private IEnumerator ShowRewardedWithDelay()
-    {
-        yield return new WaitForSecondsRealtime(ShowDelaySeconds);
-        ShowAdmobRewardedAdMain();
-    }
 
     /// <summary>Shows the loaded rewarded ad now, if it can still be shown, paying through the stored callback.</summary>
     public void ShowAdmobRewardedAdMain()

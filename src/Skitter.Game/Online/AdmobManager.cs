@@ -160,13 +160,13 @@ public partial class AdmobManager : Behaviour
     // Spaced out so the first frames of the launch are not spent on five loads at once.
     private IEnumerator LoadAdsOneByOne()
     {
-        yield return new WaitForSecondsRealtime(LoadSpacingSeconds);
+        yield return WaitForSecondsRealtime.Of(LoadSpacingSeconds);
         LoadAdBannerSmallOLD();
-        yield return new WaitForSecondsRealtime(LoadSpacingSeconds);
+        yield return WaitForSecondsRealtime.Of(LoadSpacingSeconds);
         LoadADMOBINTERTIAL();
-        yield return new WaitForSecondsRealtime(LoadSpacingSeconds);
+        yield return WaitForSecondsRealtime.Of(LoadSpacingSeconds);
         LoadAdRECBANNER();
-        yield return new WaitForSecondsRealtime(LoadSpacingSeconds);
+        yield return WaitForSecondsRealtime.Of(LoadSpacingSeconds);
         LoadAdmobRewardedAd();
     }
 
@@ -208,14 +208,12 @@ public partial class AdmobManager : Behaviour
     {
         // Only the latest close counts, so an earlier ad's reset cannot end a later ad's hold.
         StopCoroutine("ResetAdmobEvent");
-        StartCoroutine("ResetAdmobEvent", ResetAdmobEvent());
+        RunAfter(AdmobEventHoldSeconds, _resetAdmobEvent ??= ResetAdmobEvent, "ResetAdmobEvent", realTime: true);
     }
 
-    private IEnumerator ResetAdmobEvent()
-    {
-        yield return new WaitForSecondsRealtime(AdmobEventHoldSeconds);
-        isAdmobEvent = false;
-    }
+    private Action? _resetAdmobEvent;
+
+    private void ResetAdmobEvent() => isAdmobEvent = false;
 
     /// <summary>Marks a full-screen ad as on its way; a hold still counting down from an earlier ad no longer applies.</summary>
     private void BeginAdmobEvent()

@@ -27,7 +27,7 @@ public class ShootingLevelBoss : Behaviour
 
     private IEnumerator WalkLater()
     {
-        yield return new WaitForSeconds(MathF.Max(0f, delay));
+        yield return WaitForSeconds.Of(MathF.Max(0f, delay));
         if (splineFollower) splineFollower!.FollowSpeed = speed;
         if (animator)
         {

@@ -77,7 +77,7 @@ public class SwordHandler : Singleton<SwordHandler>
     /// <summary>Waits <see cref="FreePlayHomeDelay"/> seconds, then shows the ring again; run it as a routine.</summary>
     public IEnumerator DelayFreePlayHome()
     {
-        yield return new WaitForSeconds(FreePlayHomeDelay);
+        yield return WaitForSeconds.Of(FreePlayHomeDelay);
         if (ContainerAlive) swordContainer!.SceneObject.SetActive(true);
     }
 

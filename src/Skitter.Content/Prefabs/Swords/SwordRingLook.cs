@@ -90,7 +90,7 @@ public sealed class SwordRingLook : Behaviour
         if (ringShown && count && n != _shown)
         {
             _shown = n;
-            count!.Value = n.ToString(CultureInfo.InvariantCulture);
+            count!.Value = Skitter.Engine.UI.NumberText.Of(n);
         }
         Lean(g, ringShown);
         // The smaller of the count's scale and what fits the picture; a rebuild spawns fresh swords at full size.

@@ -81,6 +81,6 @@ public sealed class SpiderLevelChip : Behaviour
         int level = spider!.currentLevelCount;
         if (level == _shown) return;
         _shown = level;
-        number!.Value = level < 10 ? "0" + level : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        number!.Value = Skitter.Engine.UI.NumberText.Of("", level, "00");
     }
 }

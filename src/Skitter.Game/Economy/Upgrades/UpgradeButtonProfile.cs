@@ -56,7 +56,7 @@ public class UpgradeButtonProfile : Behaviour
         InitData();
         // Hidden by the gameplay panel, the card still hears play start and refreshes for the next visit.
         Subscribe(() => GameManagers.onGameplay += SetTextAndData, () => GameManagers.onGameplay -= SetTextAndData);
-        SubscribeWhileEnabled(() => GameManagers.OnRewardGranted += PurchaseUpgradeOnAd, () => GameManagers.OnRewardGranted -= PurchaseUpgradeOnAd);
+        SubscribeWhileEnabled(h => GameManagers.OnRewardGranted += h, h => GameManagers.OnRewardGranted -= h, PurchaseUpgradeOnAd);
     }
 
     protected override void Start() => SetTextAndData();

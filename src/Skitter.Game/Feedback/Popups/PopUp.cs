@@ -22,7 +22,7 @@ public class PopUp : Behaviour, IPooled<PopUp>
     /// <summary>Shows <see cref="sign"/> then <paramref name="value"/> in its shortest decimal form (25 reads "+25", 2.5 reads "+2.5").</summary>
     public void Settext(float value)
     {
-        if (VisualText) VisualText!.Value = sign + value.ToString(CultureInfo.InvariantCulture);
+        if (VisualText) VisualText!.Value = Skitter.Engine.UI.NumberText.Of(sign, value);
     }
 
     /// <summary>Hands the popup back to its pool, which hides it.</summary>

@@ -16,7 +16,7 @@ public partial class UIHandler
     private static readonly WaitForSeconds OneSecond = new(1f);
 
     /// <summary>Starts the complete routine: the panel opens 2 s after the win, with the interstitial asked for at 1 s.</summary>
-    public void OnLevelComplete() => StartCoroutine(CompleteRoutine());
+    public void OnLevelComplete() => RunAfter(1f, CompleteAskAdCall, this, CompleteRoutineName);
 
     /// <summary>Starts the fail routine: the panel opens (1 + <see cref="delay"/>) s after the loss.</summary>
     public void LevelFail() => StartCoroutine(FailRoutine());
@@ -29,12 +29,20 @@ public partial class UIHandler
     {
     }
 
-    private IEnumerator CompleteRoutine()
-    {
-        yield return OneSecond;
-        AdmobManager.Instance?.ShowAdMOBINTERRIAL();
-        yield return OneSecond;
+    // The win's steps are timed calls, one after another, so a won level allocates no routine.
+    private const string CompleteRoutineName = "CompleteRoutine";
+    private static readonly Action<object?> CompleteAskAdCall = static u => ((UIHandler)u!).CompleteAskAd();
+    private static readonly Action<object?> CompleteShowCall = static u => ((UIHandler)u!).CompleteShow();
+    private static readonly Action<object?> CompleteEndCall = static u => ((UIHandler)u!).CompleteEnd();
 
+    private void CompleteAskAd()
+    {
+        AdmobManager.Instance?.ShowAdMOBINTERRIAL();
+        RunAfter(1f, CompleteShowCall, this, CompleteRoutineName);
+    }
+
+    private void CompleteShow()
+    {
         ActivePanel(freeplay: false, gameplay: false, home: false, complete: true, fail: false);
         ShowResultBanner();
         if (progressionPanel) progressionPanel!.SetActive(true);
@@ -42,8 +50,12 @@ public partial class UIHandler
         if (outAnimation != null && outAnimation.IsAlive) outAnimation.Restart(OutAnimationId);
         ViberationManager.Instance?.MediumVibrate();
         if (haveProgressionSystem) StartProgression();
-        if (delaySpeed > 0f) yield return new WaitForSeconds(delaySpeed);
+        if (delaySpeed > 0f) RunAfter(delaySpeed, CompleteEndCall, this, CompleteRoutineName);
+        else CompleteEnd();
+    }
 
+    private void CompleteEnd()
+    {
         PlaySound(SoundHandler.Instance.GameComplete);
         ViberationManager.Instance?.MediumVibrate();
         FirebaseManager.atFirebaseInstance?.SendLevelComplete(levelNo);
@@ -52,7 +64,7 @@ public partial class UIHandler
     private IEnumerator FailRoutine()
     {
         yield return OneSecond;
-        if (delay > 0f) yield return new WaitForSeconds(delay);
+        if (delay > 0f) yield return WaitForSeconds.Of(delay);
         AdmobManager.Instance?.ShowAdMOBINTERRIAL();
         ActivePanel(freeplay: false, gameplay: false, home: false, complete: false, fail: true);
         ShowResultBanner();
@@ -65,7 +77,7 @@ public partial class UIHandler
     {
         var remote = FirebaseManager.atFirebaseInstance;
         if (remote != null && remote.GetBool(ShowAdFlag, false)) AdmobManager.Instance?.ShowAdMOBINTERRIAL();
-        if (delay > 0f) yield return new WaitForSeconds(delay);
+        if (delay > 0f) yield return WaitForSeconds.Of(delay);
         ShowResultBanner();
         ActivePanel(freeplay: true, gameplay: false, home: false, complete: false, fail: false);
         var references = World.FindObjectOfType<RefrenceManager>();

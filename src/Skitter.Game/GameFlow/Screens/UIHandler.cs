@@ -98,5 +98,5 @@ public partial class UIHandler : Behaviour
     }
 
     /// <summary>At least two digits: 7 reads "07", 123 reads "123".</summary>
-    public static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);
+    public static string TwoDigits(int n) => Skitter.Engine.UI.NumberText.Of("", n, "00");
 }

@@ -49,7 +49,7 @@ public class CameraSateController : Behaviour
     private IEnumerator ShakeOn(VirtualCamera? camera)
     {
         if (camera) camera!.Noise = myNoiseProfile;
-        yield return new WaitForSeconds(ShakeSeconds);
+        yield return WaitForSeconds.Of(ShakeSeconds);
         if (camera) camera!.Noise = null;
     }
 }

@@ -18,7 +18,7 @@ public partial class SpiderHandler
     /// <summary>Id of the bar sprite's turn, restarted with every move.</summary>
     public const string RotateId = "Rotate";
 
-    private Action? _checkLevel;
+    private static readonly Action<object?> CheckLevelCall = static s => ((SpiderHandler)s!).OnCompleteCheckProgression();
 
     private static Image? GrowthBar => RefrenceManager.Instance.uiManager?.progressionBar;
 
@@ -32,7 +32,7 @@ public partial class SpiderHandler
             Log.Warning($"SpiderHandler on '{Name}': the screen has no growth bar, so the bar cannot move");
             return;
         }
-        bar.TweenFill(bar.FillAmount + value, BarSeconds).OnComplete(_checkLevel ??= OnCompleteCheckProgression);
+        bar.TweenFill(bar.FillAmount + value, BarSeconds).OnComplete(CheckLevelCall, this);
         if (ui!.barSprite) ui.barSprite!.Restart(RotateId);
     }
 

@@ -27,7 +27,6 @@ public partial class SpiderHandler : Behaviour
     /// <summary>Seconds the magnet stays on after each switch-on.</summary>
     public const float MagnetSeconds = 15f;
 
-    private static readonly WaitForSeconds MagnetWait = new(MagnetSeconds);
 
     /// <summary>Raised with the current level whenever the model or the booster state changes; labels of enemies recolour on it.</summary>
     public static event Action<SpiderLevel>? onCHaracterUpgrade { add => s_onCHaracterUpgrade.Value += value; remove => s_onCHaracterUpgrade.Value -= value; }
@@ -231,7 +230,7 @@ public partial class SpiderHandler : Behaviour
         ismagnet = true;
         if (magnet_collider) magnet_collider!.Enabled = true;
         if (Magnet_Radius) Magnet_Radius!.SetActive(true);
-        StartCoroutine(SwitchMagnetOffLater());
+        RunAfter(MagnetSeconds, MagnetOffCall, this);
     }
 
     public void MagnetDisable()
@@ -241,11 +240,7 @@ public partial class SpiderHandler : Behaviour
         ismagnet = false;
     }
 
-    private IEnumerator SwitchMagnetOffLater()
-    {
-        yield return MagnetWait;
-        MagnetDisable();
-    }
+    private static readonly Action<object?> MagnetOffCall = static s => ((SpiderHandler)s!).MagnetDisable();
 
     private void RaiseUpgrade() => s_onCHaracterUpgrade.Value?.Invoke(currentSpiderLevel);
 

@@ -45,7 +45,7 @@ public class HealthUIHandler : Behaviour
     /// <summary>Shows <paramref name="level"/> with at least two digits below 10 ("07"), and replays the bounce.</summary>
     public void SetLevel(int level)
     {
-        if (levelTextCount) levelTextCount!.Value = level < 10 ? "0" + level : level.ToString();
+        if (levelTextCount) levelTextCount!.Value = Skitter.Engine.UI.NumberText.Of("", level, "00");
         if (healthAnimation) healthAnimation!.RestartAll();
     }
 

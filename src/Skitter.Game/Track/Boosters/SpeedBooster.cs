@@ -48,13 +48,14 @@ public class SpeedBooster : Behaviour
         currentAnimatorSpeed = animator ? animator!.Speed : 1f;
         if (collider) collider!.Enabled = false;
         BoosterRide.PlayFeedback(spider);
-        StartCoroutine(BoostRoutineName, Boost());
+        BoosterRide.FollowSpeed += boosterSpeed;
+        RunAfter(boosterTime, EndBoostCall, this, BoostRoutineName);
     }
 
-    private IEnumerator Boost()
+    private static readonly Action<object?> EndBoostCall = static b => ((SpeedBooster)b!).EndBoost();
+
+    private void EndBoost()
     {
-        BoosterRide.FollowSpeed += boosterSpeed;
-        yield return new WaitForSeconds(boosterTime);
         BoosterRide.FollowSpeed = currentSpeed;
         if (spiderHandler && spiderHandler!.booster) spiderHandler.booster!.Stop();
     }

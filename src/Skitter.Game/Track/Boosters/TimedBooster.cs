@@ -20,7 +20,6 @@ public abstract class TimedBooster : Behaviour
     /// <summary>Name of every boost routine of the component.</summary>
     protected const string BoostRoutineName = "Boost";
 
-    private static readonly WaitForSeconds CaptureWait = new(CaptureDelay);
 
     /// <summary>The player's spider; without it the booster does nothing.</summary>
     public SpiderHandler? spiderHandler;
@@ -69,7 +68,7 @@ public abstract class TimedBooster : Behaviour
     public void AddData()
     {
         _awaitingCapture = true;
-        StartCoroutine(CaptureAfterStart());
+        RunAfter(CaptureDelay, CaptureAfterStartCall, this);
     }
 
     /// <summary>Stops every running boost where it stands, restoring nothing.</summary>
@@ -96,7 +95,7 @@ public abstract class TimedBooster : Behaviour
     /// <summary>Starts one boost routine and hides the scene's cooldown button, where it has one.</summary>
     protected void StartBoost()
     {
-        StartCoroutine(BoostRoutineName, Boost());
+        Boost();
         BombUIControll.Instance?.Disable();
     }
 
@@ -113,14 +112,16 @@ public abstract class TimedBooster : Behaviour
         RestoreSpeeds();
     }
 
-    private IEnumerator Boost()
+    private static readonly Action<object?> FinishBoostCall = static b => ((TimedBooster)b!).FinishBoost();
+    private static readonly Action<object?> CaptureAfterStartCall = static b => ((TimedBooster)b!).CaptureAfterStart();
+
+    private void Boost()
     {
         FollowSpeed += boosterSpeed;
         OnBoostRunning();
         var animator = SpiderAnimator;
         if (animator != null) animator.Speed = BoostAnimatorSpeed;
-        yield return new WaitForSeconds(boosterTime);
-        FinishBoost();
+        RunAfter(boosterTime, FinishBoostCall, this, BoostRoutineName);
     }
 
     private void RestoreSpeeds()
@@ -131,9 +132,8 @@ public abstract class TimedBooster : Behaviour
         if (spiderHandler && spiderHandler!.booster) spiderHandler.booster!.Stop();
     }
 
-    private IEnumerator CaptureAfterStart()
+    private void CaptureAfterStart()
     {
-        yield return CaptureWait;
         if (_awaitingCapture) StoreSpeeds();
     }
 }

@@ -27,7 +27,7 @@ public class Food : Behaviour
     // The magnet's wide sphere and then the spider's own body both touch the food on its way in;
     // one piece of food pays once.
     private bool _taken;
-    private Action? _landed;
+    private static readonly Action<object?> LandedCall = static f => ((Food)f!).Landed();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -48,7 +48,7 @@ public class Food : Behaviour
     {
         if (!spiderHandler) return;
         _taken = true;
-        Transform.TweenJump(spiderHandler!.Transform.Position, JumpPower, 1, JumpSeconds).OnComplete(_landed ??= Landed);
+        Transform.TweenJump(spiderHandler!.Transform.Position, JumpPower, 1, JumpSeconds).OnComplete(LandedCall, this);
     }
 
     private void Landed() => Eat(MagnetVolume);

@@ -28,12 +28,10 @@ public class Magnet : Behaviour
         spiderHandler = spider;
         if (visual) visual!.SetActive(false);
         if (collider) collider!.Enabled = false;
-        StartCoroutine(RemoveLater());
+        RunAfter(magnetTime, RemoveLaterCall, this);
     }
 
-    private IEnumerator RemoveLater()
-    {
-        yield return new WaitForSeconds(magnetTime);
-        World.Destroy(SceneObject, 1f);
-    }
+    private static readonly Action<object?> RemoveLaterCall = static m => ((Magnet)m!).RemoveLater();
+
+    private void RemoveLater() => World.Destroy(SceneObject, 1f);
 }

@@ -44,8 +44,8 @@ public class CuttFail : Behaviour
     {
         spiderController = RefrenceManager.Instance.spiderController;
         // The shield pair is heard only while the cutter is on the road and switched on.
-        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostEnter += ActivateShield, () => ShieldBoost.onShieldBoostEnter -= ActivateShield);
-        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostExit += DeactivateShield, () => ShieldBoost.onShieldBoostExit -= DeactivateShield);
+        SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostEnter += h, h => ShieldBoost.onShieldBoostEnter -= h, ActivateShield);
+        SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostExit += h, h => ShieldBoost.onShieldBoostExit -= h, DeactivateShield);
     }
 
     /// <summary>The shield started.</summary>
@@ -83,8 +83,8 @@ public class CuttFail : Behaviour
             player!.Transform.TweenLocalJump(offset, KnockPower, 1, KnockSeconds).AsRelative();
             player.Transform.TweenRotate(rotation, KnockSeconds).AsRelative();
         }
-        yield return new WaitForSeconds(FallDelay);
-        yield return new WaitForSeconds(DelayInDead);
+        yield return WaitForSeconds.Of(FallDelay);
+        yield return WaitForSeconds.Of(DelayInDead);
 
         if (body != null && body.IsAlive) body.IsKinematic = false;
         if (camera) camera!.ShakeCamera();

@@ -24,8 +24,8 @@ public class SpiderHurdle : Behaviour
     // The shield pair is heard only while the hurdle is on the road and switched on.
     protected override void Awake()
     {
-        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostEnter += ActivateShield, () => ShieldBoost.onShieldBoostEnter -= ActivateShield);
-        SubscribeWhileEnabled(() => ShieldBoost.onShieldBoostExit += DeactivateShield, () => ShieldBoost.onShieldBoostExit -= DeactivateShield);
+        SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostEnter += h, h => ShieldBoost.onShieldBoostEnter -= h, ActivateShield);
+        SubscribeWhileEnabled(h => ShieldBoost.onShieldBoostExit += h, h => ShieldBoost.onShieldBoostExit -= h, DeactivateShield);
     }
 
     protected override void OnTriggerEnter(Collider other)

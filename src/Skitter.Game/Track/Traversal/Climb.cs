@@ -38,12 +38,13 @@ public class Climb : Behaviour
 
     private void OnStart()
     {
-        if (IsActiveAndEnabled) StartCoroutine(RecordSpeed());
+        if (IsActiveAndEnabled) RunAfter(TraversalSpeed.RecordDelay, RecordSpeedCall, this);
     }
 
-    private IEnumerator RecordSpeed()
+    private static readonly Action<object?> RecordSpeedCall = static c => ((Climb)c!).RecordSpeed();
+
+    private void RecordSpeed()
     {
-        yield return TraversalSpeed.Wait;
         var follower = TraversalSpeed.PlayerFollower();
         if (follower != null) cureentSpeed = follower.FollowSpeed;
     }

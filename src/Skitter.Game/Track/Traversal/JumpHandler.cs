@@ -52,13 +52,13 @@ public class JumpHandler : Behaviour
         var land = point.landPoint!.Transform.Position;
         if (movement != null) movement.Position = land;
         _landingAt = point;
-        cube.TweenJump(land, 1f, 1, FlightSeconds).OnComplete(_land ??= Land);
+        cube.TweenJump(land, 1f, 1, FlightSeconds).OnComplete(LandCall, this);
     }
 
     // The landing point of the latest take-off and one landing handler made once, so a trigger the
     // jumper only brushes (every trigger it meets comes through here) allocates nothing.
     private JumpTriggerPoint? _landingAt;
-    private Action? _land;
+    private static readonly Action<object?> LandCall = static j => ((JumpHandler)j!).Land();
 
     private void Land()
     {

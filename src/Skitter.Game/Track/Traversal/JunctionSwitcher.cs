@@ -28,12 +28,13 @@ public class JunctionSwitcher : Behaviour
 
     private void OnStart()
     {
-        if (IsActiveAndEnabled) StartCoroutine(RecordSpeed());
+        if (IsActiveAndEnabled) RunAfter(TraversalSpeed.RecordDelay, RecordSpeedCall, this);
     }
 
-    private IEnumerator RecordSpeed()
+    private static readonly Action<object?> RecordSpeedCall = static j => ((JunctionSwitcher)j!).RecordSpeed();
+
+    private void RecordSpeed()
     {
-        yield return TraversalSpeed.Wait;
         if (splineFollower) cureentSpeed = splineFollower!.FollowSpeed;
     }
 

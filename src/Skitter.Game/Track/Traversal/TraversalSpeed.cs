@@ -13,8 +13,6 @@ internal static class TraversalSpeed
     /// <summary>Follow speed on a wall or a side path, world units per second.</summary>
     public const float PieceSpeed = 10f;
 
-    public static readonly Skitter.Engine.Routines.WaitForSeconds Wait = new(RecordDelay);
-
     /// <summary>The player's follower now, or null without one.</summary>
     public static Skitter.Engine.Splines.SplineFollower? PlayerFollower()
     {
