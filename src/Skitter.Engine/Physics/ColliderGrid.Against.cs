@@ -51,15 +51,21 @@ internal sealed partial class ColliderGrid
                 if (r.Items[b] != null && PairClass.Interact(layers, cs, r.Classes[b]) && Pretest(r, s, b) && Filter(r, layers, s, b)) { pairs.Add(s); pairs.Add(b); }
             }
         }
-        if (fromRest) PairsFromRest(rest, r, layers, pairs);
+        if (fromRest) PairsFromRest(rest, r, layers, pairs, bodies);
     }
 
-    /// <summary>Each trigger of <paramref name="rest"/>'s grids against this set's grids; a pair is found in the cell of this set's grid that holds the low corner of the overlap.</summary>
-    private void PairsFromRest(ColliderGrid rest, ColliderRegistry r, LayerMatrix layers, IntList pairs)
+    /// <summary>
+    /// Each trigger of <paramref name="rest"/>'s grids against this set's colliders with a body. A trigger
+    /// small against the crowd looks through this set's grids, a pair found in the cell that holds the
+    /// low corner of the overlap; one that would cover more cells than there are bodies (a strip along
+    /// the whole course) tests the <paramref name="bodies"/> bodies one by one instead.
+    /// </summary>
+    private void PairsFromRest(ColliderGrid rest, ColliderRegistry r, LayerMatrix layers, IntList pairs, int bodies)
     {
-        int first = pairs.Count;
         var wmin = WorldMin;
         var wmax = WorldMax;
+        var members = Members.Items;
+        int n = Members.Count;
         int partnersOf = -1;
         var partners = ClassMask.None;
         var triggers = rest._gridTriggers;
@@ -73,11 +79,24 @@ internal sealed partial class ColliderGrid
             if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) continue;
             int cb = r.Classes[b];
             if (cb != partnersOf) (partnersOf, partners) = (cb, ClassMask.Partners(layers, cb));
+            long cells = 0;
+            for (int k = 0; k < Levels; k++)
+                if (partners.Meets(_held[k])) cells += _grids[k].CellsUnder(min, max);
+            if (cells > bodies)
+            {
+                for (int m = 0; m < n; m++)
+                {
+                    int s = members[m];
+                    if (r.Items[s] != null && r.Bodies[s] != null && _levelOf[s] < Levels && PairClass.Interact(layers, cb, r.Classes[s]) && Pretest(r, s, b) && Filter(r, layers, s, b)) { pairs.Add(s); pairs.Add(b); }
+                }
+                continue;
+            }
+            int first = pairs.Count;
             for (int k = 0; k < Levels; k++)
                 if (partners.Meets(_held[k])) PairWithCells(_grids[k], r, layers, pairs, b, cb, min, max, walkUsedWhenWide: true);
+            // Moving collider first, as the other way round lists them.
+            var items = pairs.Items;
+            for (int p = first; p < pairs.Count; p += 2) (items[p], items[p + 1]) = (items[p + 1], items[p]);
         }
-        // Moving collider first, as the other way round lists them.
-        var items = pairs.Items;
-        for (int i = first; i < pairs.Count; i += 2) (items[i], items[i + 1]) = (items[i + 1], items[i]);
     }
 }
