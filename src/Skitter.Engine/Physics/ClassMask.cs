@@ -16,6 +16,16 @@ internal readonly struct ClassMask
     /// <summary>True when the two sets share a class.</summary>
     public bool Meets(ClassMask other) => ((_bodiless & other._bodiless) | (_withBody & other._withBody)) != 0;
 
+    /// <summary>True when some two classes of this set (or one with itself) may pair.</summary>
+    public bool PairsWithin(LayerMatrix layers)
+    {
+        for (ulong bits = _bodiless; bits != 0; bits &= bits - 1)
+            if (Partners(layers, System.Numerics.BitOperations.TrailingZeroCount(bits)).Meets(this)) return true;
+        for (ulong bits = _withBody; bits != 0; bits &= bits - 1)
+            if (Partners(layers, System.Numerics.BitOperations.TrailingZeroCount(bits) | PairClass.BodyBit).Meets(this)) return true;
+        return false;
+    }
+
     /// <summary>
     /// The classes that <see cref="PairClass.Interact"/> pairs class <paramref name="c"/> with: those on
     /// layers that meet its own, such that the two hold a trigger and a body between them.

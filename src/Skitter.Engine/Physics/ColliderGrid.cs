@@ -133,6 +133,8 @@ internal sealed partial class ColliderGrid
         for (int k = 0; k < Levels; k++)
         {
             var grid = _grids[k];
+            // A grid of one swarm whose spiders never meet each other has no pair in any cell.
+            if (!_held[k].PairsWithin(layers)) continue;
             var entries = grid.Entries;
             for (int u = 0; u < grid.UsedCount; u++)
             {
