@@ -54,9 +54,8 @@ public class CharacterUpgrade : UpgradeProfile
 
     public void SaveDataToPrefs()
     {
-        var store = World.Preferences();
-        store.SetInt(Name + LevelSuffix, currIndexCount);
-        store.SetInt(Name + SyncSuffix, 1);
+        // The value and its flag together, in one commit.
+        World.Preferences().WriteBatch(new PreferenceWrite(Name + LevelSuffix, currIndexCount), new PreferenceWrite(Name + SyncSuffix, 1));
     }
 
     public void LoadDataFromPrefs() => currIndexCount = SavedValue.Count(World.Preferences().GetInt(Name + LevelSuffix, 0));

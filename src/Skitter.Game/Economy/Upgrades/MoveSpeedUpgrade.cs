@@ -63,9 +63,8 @@ public class MoveSpeedUpgrade : UpgradeProfile
 
     public void SaveDataToPrefs()
     {
-        var store = World.Preferences();
-        store.SetInt(Name + IndexSuffix, currIndexCount);
-        store.SetInt(Name + SyncSuffix, 1);
+        // The value and its flag together, in one commit.
+        World.Preferences().WriteBatch(new PreferenceWrite(Name + IndexSuffix, currIndexCount), new PreferenceWrite(Name + SyncSuffix, 1));
     }
 
     public void LoadDataFromPrefs() => currIndexCount = SavedValue.Count(World.Preferences().GetInt(Name + IndexSuffix, 0));
