@@ -28,6 +28,16 @@ internal sealed class ComponentCensus
         if (n == 1) _version++;
     }
 
+    /// <summary>Components that are a <paramref name="type"/> (its subclasses included), attached and not yet destroyed.</summary>
+    public int Count(Type type)
+    {
+        if (!MayHave(type)) return 0;
+        int n = 0;
+        foreach (var (concrete, count) in _live)
+            if (count > 0 && type.IsAssignableFrom(concrete)) n += count;
+        return n;
+    }
+
     /// <summary>False only when no component that is a <paramref name="type"/> exists in the world.</summary>
     public bool MayHave(Type type)
     {

@@ -261,6 +261,14 @@ public sealed class World : IDisposable
         return r ?? FindIn(Scenes.ActiveScene, includeInactive, static (o, inc) => o.GetComponentInChildren<T>(inc));
     }
 
+    /// <summary>
+    /// How many components that are a <typeparamref name="T"/> the loaded scenes hold, active or not:
+    /// what <c>FindObjectsOfType&lt;T&gt;(includeInactive: true).Count</c> gives, read from the world's
+    /// census instead of walking every object. A component whose destroy is pending until the end of
+    /// this frame still counts.
+    /// </summary>
+    public int CountObjectsOfType<T>() where T : class => Census.Count(typeof(T));
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -191,10 +191,10 @@ public partial class CurrencyManager : SingletonLocal<CurrencyManager>
             UpdateText(Coins);
             return;
         }
-        // First run: whatever the designer wrote on the label is the starting balance.
-        store.SetInt(InitialCashKey, 1);
+        // First run: whatever the designer wrote on the label is the starting balance, saved in one
+        // step with the mark that it was seeded (a crash between the two would start the next run at 0).
         Coins = ParseStartingBalance();
-        SaveCoins();
+        store.WriteBatch(new PreferenceWrite(InitialCashKey, 1), new PreferenceWrite(SavedCoinsKey, Coins));
     }
 
     private int ParseStartingBalance()

@@ -256,8 +256,21 @@ public sealed class SqlitePreferenceStore : PreferenceStore, ISavingStatus, IDis
     protected override void CommitBatch(ReadOnlySpan<PreferenceWrite> writes)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        // What the store already holds is on disk or waiting for its retry: writing it again would
+        // only wait for the disk (a scene's set-up saves values it read a moment before).
+        if (AllHeld(writes)) return;
         Keep(writes);
         TryFlush(writes.Length == 1 ? writes[0].Key : "(several keys)");
+    }
+
+    private bool AllHeld(ReadOnlySpan<PreferenceWrite> writes)
+    {
+        foreach (var w in writes)
+        {
+            bool held = w.Value.Kind == PreferenceKind.Deleted ? !HasKey(w.Key) : TryGetValue(w.Key, out var now) && now == w.Value;
+            if (!held) return false;
+        }
+        return true;
     }
 
     protected override void CommitDeleteAll(IReadOnlyList<string> keys)

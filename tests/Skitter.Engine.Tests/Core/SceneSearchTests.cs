@@ -11,7 +11,7 @@ public class SceneSearchTests
     private sealed class BossSpawner : Spawner { }
 
     [Fact]
-    public void A_search_that_found_nothing_finds_what_is_added_later_and_forgets_what_is_destroyed()
+    public void A_search_or_a_count_that_found_nothing_finds_what_is_added_later_and_forgets_what_is_destroyed()
     {
         using var host = new HeadlessHost();
         var w = host.World;
@@ -19,6 +19,7 @@ public class SceneSearchTests
         Assert.Null(w.FindObjectOfType<Spawner>());
         Assert.Null(w.FindObjectOfType<IMarked>());
         Assert.Empty(w.FindObjectsOfType<Spawner>());
+        Assert.Equal(0, w.CountObjectsOfType<Spawner>());
 
         // A subclass counts for its base type and its interfaces; an inactive one only when asked for.
         var first = w.CreateObject("Level").AddComponent<BossSpawner>();
@@ -27,6 +28,14 @@ public class SceneSearchTests
         first.SceneObject.SetActive(false);
         Assert.Null(w.FindObjectOfType<Spawner>());
         Assert.Same(first, w.FindObjectOfType<Spawner>(includeInactive: true));
+        // The count is of every one held, active or not, by base type and interface too.
+        w.CreateObject("Spare").AddComponent<Spawner>();
+        Assert.Equal(2, w.CountObjectsOfType<Spawner>());
+        Assert.Equal(2, w.CountObjectsOfType<IMarked>());
+        Assert.Equal(1, w.CountObjectsOfType<BossSpawner>());
+        Assert.Equal(w.FindObjectsOfType<IMarked>(includeInactive: true).Count, w.CountObjectsOfType<IMarked>());
+        w.Destroy(w.Find("Spare"));
+        host.Frame();
 
         // Replaced: the old one goes at the end of the frame, the new one is what a search sees.
         w.Destroy(first.SceneObject);
@@ -34,11 +43,13 @@ public class SceneSearchTests
         host.Frame();
         Assert.Same(second, w.FindObjectOfType<Spawner>());
         Assert.Single(w.FindObjectsOfType<IMarked>(includeInactive: true));
+        Assert.Equal(1, w.CountObjectsOfType<IMarked>());
 
         // Only the component removed, its object kept: gone for searches too.
         w.Destroy(second);
         host.Frame();
         Assert.Null(w.FindObjectOfType<Spawner>(includeInactive: true));
+        Assert.Equal(0, w.CountObjectsOfType<Spawner>());
         Assert.NotNull(w.Find("Next level"));
         second.SceneObject.AddComponent<BossSpawner>();
         Assert.NotNull(w.FindObjectOfType<IMarked>());

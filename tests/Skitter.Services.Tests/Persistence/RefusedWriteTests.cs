@@ -104,6 +104,28 @@ public sealed class RefusedWriteTests : IDisposable
         Assert.Equal((6, 950), (ReadBack(DbPath, "Runner"), ReadBack(DbPath, "savedcoins")));
     }
 
+    [Fact]
+    public void Saving_what_the_store_already_holds_does_not_wait_for_the_file()
+    {
+        using var store = new SqlitePreferenceStore(DbPath);
+        store.WriteBatch(new PreferenceWrite("Runner", 3), new PreferenceWrite("savedcoins", 120));
+        // With the file locked by another program, any write that reached it would be refused and kept.
+        using (HoldWriteLock(DbPath))
+        {
+            store.SetInt("Runner", 3);
+            store.WriteBatch(new PreferenceWrite("Runner", 3), new PreferenceWrite("savedcoins", 120));
+            store.DeleteKey("never set");
+            Assert.True(store.IsSaving);
+            Assert.Equal(0, store.PendingWrites);
+
+            // One new value in a batch sends the whole batch, the held values with it.
+            store.WriteBatch(new PreferenceWrite("Runner", 3), new PreferenceWrite("savedcoins", 130));
+            Assert.Equal(2, store.PendingWrites);
+        }
+        Assert.True(store.RetryPending());
+        Assert.Equal((3, 130), (ReadBack(DbPath, "Runner"), ReadBack(DbPath, "savedcoins")));
+    }
+
     // Another program in the middle of a write: it holds the file's write lock until disposed.
     private static SqliteConnection HoldWriteLock(string path)
     {

@@ -54,7 +54,7 @@ public class CharacterUpgrade : UpgradeProfile
 
     public void SaveDataToPrefs()
     {
-        // The value and its flag together, in one commit.
+        // One step: the level and the mark that it was saved are never found apart.
         World.Preferences().WriteBatch(new PreferenceWrite(Name + LevelSuffix, currIndexCount), new PreferenceWrite(Name + SyncSuffix, 1));
     }
 

@@ -63,7 +63,7 @@ public class MoveSpeedUpgrade : UpgradeProfile
 
     public void SaveDataToPrefs()
     {
-        // The value and its flag together, in one commit.
+        // One step: the step and the mark that it was saved are never found apart.
         World.Preferences().WriteBatch(new PreferenceWrite(Name + IndexSuffix, currIndexCount), new PreferenceWrite(Name + SyncSuffix, 1));
     }
 

@@ -118,10 +118,11 @@ public class UpgradeButtonProfile : Behaviour
 
     public void SaveDataToPrefs()
     {
-        var store = World.Preferences();
-        store.SetInt(headerTextToSet + LevelSuffix, currLevel);
-        store.SetInt(headerTextToSet + AmountSuffix, purchaseAmount);
-        store.SetInt(headerTextToSet + SyncedSuffix, 1);
+        // One step: the level, its price and the mark that they were saved are never found apart.
+        World.Preferences().WriteBatch(
+            new PreferenceWrite(headerTextToSet + LevelSuffix, currLevel),
+            new PreferenceWrite(headerTextToSet + AmountSuffix, purchaseAmount),
+            new PreferenceWrite(headerTextToSet + SyncedSuffix, 1));
     }
 
     public void LoadDataFromPrefs()

@@ -101,8 +101,8 @@ public partial class SpiderHandler : Behaviour
     // current level for the win moment's double, so no play frame builds a model.
     private void PrepareAhead(SpiderUpgradeManager table, int spiderLevel)
     {
-        int spiders = World.FindObjectsOfType<SpiderEnemy>(includeInactive: true).Count;
-        int pickUps = World.FindObjectsOfType<Tallowby.UpgradeInFreePlay>(includeInactive: true).Count;
+        int spiders = World.CountObjectsOfType<SpiderEnemy>();
+        int pickUps = World.CountObjectsOfType<Tallowby.UpgradeInFreePlay>();
         int reach = Math.Min(spiderLevel + (spiders + 3) / 4 + pickUps + ModelsBuiltAhead, (int)SpiderLevel.SpiderLevel30);
         for (int level = Math.Max(0, spiderLevel - 1); level <= reach; level++)
             table.PrepareSpider((SpiderLevel)level, level == spiderLevel ? 1 : 2);
