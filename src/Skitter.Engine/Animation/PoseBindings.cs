@@ -18,6 +18,11 @@ internal sealed class PoseBindings
     private Vector3[] _restPosition;
     private Quaternion[] _restRotation;
     private Vector3[] _restScale;
+    // Poses bind by the same string constants every frame: those paths are matched by reference first,
+    // so a posed model's channels are found without hashing their names.
+    private readonly string[] _seenPaths = new string[16];
+    private readonly int[] _seenChannels = new int[16];
+    private int _seen;
 
     /// <param name="capacity">Channels held before anything grows: a model binds its parts on its first pose, in play.</param>
     public PoseBindings(Animator animator, int capacity = 8)
@@ -47,16 +52,28 @@ internal sealed class PoseBindings
     public int Bind(string path)
     {
         path ??= "";
-        if (_byPath.TryGetValue(path, out int ch)) return ch;
+        for (int i = 0; i < _seen; i++)
+            if (ReferenceEquals(_seenPaths[i], path)) return _seenChannels[i];
+        if (_byPath.TryGetValue(path, out int ch)) return Seen(path, ch);
         var t = Resolve(_animator.Transform, path);
         if (t == null)
         {
             _byPath[path] = -1;
             _animator.WarnMissingPath(path);
-            return -1;
+            return Seen(path, -1);
         }
         ch = Add(t, t.LocalPosition, t.LocalRotation, t.LocalScale);
         _byPath[path] = ch;
+        return Seen(path, ch);
+    }
+
+    private int Seen(string path, int ch)
+    {
+        if (_seen < _seenPaths.Length)
+        {
+            _seenPaths[_seen] = path;
+            _seenChannels[_seen++] = ch;
+        }
         return ch;
     }
 
@@ -149,6 +166,8 @@ internal sealed class PoseBindings
         Count = 0;
         _byPath.Clear();
         _byTransform.Clear();
+        Array.Clear(_seenPaths);
+        _seen = 0;
     }
 
     /// <summary>

@@ -38,6 +38,24 @@ public class AnimatorStateMachineTests
     }
 
     [Fact]
+    public void After_a_rebind_the_poses_drive_the_part_now_at_their_path()
+    {
+        using var host = new HeadlessHost();
+        var controller = new AnimatorController("Hold");
+        controller.AddState("Hold", new HoldX("Hold", 3f));
+        var (animator, body) = AnimationFixture.Model(host, controller);
+        animator.Update(0.1f);
+        Assert.Equal(3f, body.LocalPosition.X);
+
+        // A part swapped for another of the same name (a new model's leg): the same path now means it.
+        body.SetParent(null);
+        var fresh = host.World.CreateObject("Body", animator.Transform).Transform;
+        animator.Rebind();
+        animator.Update(0.1f);
+        Assert.Equal(3f, fresh.LocalPosition.X);
+    }
+
+    [Fact]
     public void Bool_drives_transitions_both_ways()
     {
         using var host = new HeadlessHost();
