@@ -58,8 +58,10 @@ public static class ContentWarmUp
             if (cancel.IsCancellationRequested) return true;
             using (var later = Open(dataRoots, exchange)) WarmLater(later, sceneName, level, savedSkin, cancel);
             // The same once the later scenes are made, so the collection their bakes bring comes now,
-            // with no scene of theirs alive, rather than in the middle of a load of the real world.
-            GC.Collect();
+            // with no scene of theirs alive, rather than in the middle of a load of the real world. A
+            // session started in the town has no home screen to hide it behind: the spider is already
+            // roaming, so the collection is left to come with the next load.
+            if (sceneName != CityScene.Name) GC.Collect();
             return true;
         }
         catch (Exception)
