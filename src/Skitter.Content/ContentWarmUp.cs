@@ -30,11 +30,12 @@ public static class ContentWarmUp
     /// <paramref name="level"/>, and runs its first frames; then tells <paramref name="firstSceneWarm"/>
     /// and goes on, until <paramref name="cancel"/> says stop, with the next <see cref="LevelsAhead"/>
     /// runner levels, the <see cref="LaterScenes"/> and the swarm spiders of the skins next to
-    /// <paramref name="savedSkin"/> (the saved skin counter). What its resource cache builds (tracks,
+    /// <paramref name="savedSkin"/> (the saved skin counter), and then tells <paramref name="laterScenesWarm"/>
+    /// (their worlds are garbage by then, and a collection is due soon). What its resource cache builds (tracks,
     /// arena dressings) is offered on <paramref name="exchange"/>, where the real world's cache finds it.
     /// Returns false, quietly, if anything failed: the real world then simply builds what is missing itself.
     /// </summary>
-    public static bool Run(IReadOnlyList<string> dataRoots, string sceneName, int level = 0, Action? firstSceneWarm = null, CancellationToken cancel = default, ResourceExchange? exchange = null, int savedSkin = 1)
+    public static bool Run(IReadOnlyList<string> dataRoots, string sceneName, int level = 0, Action? firstSceneWarm = null, CancellationToken cancel = default, ResourceExchange? exchange = null, int savedSkin = 1, Action? laterScenesWarm = null)
     {
         ArgumentNullException.ThrowIfNull(dataRoots);
         // This thread's own log settings first, for anything said before the world runs.
@@ -57,11 +58,7 @@ public static class ContentWarmUp
             Tell(ref firstSceneWarm);
             if (cancel.IsCancellationRequested) return true;
             using (var later = Open(dataRoots, exchange)) WarmLater(later, sceneName, level, savedSkin, cancel);
-            // The same once the later scenes are made, so the collection their bakes bring comes now,
-            // with no scene of theirs alive, rather than in the middle of a load of the real world. A
-            // session started in the town has no home screen to hide it behind: the spider is already
-            // roaming, so the collection is left to come with the next load.
-            if (sceneName != CityScene.Name) GC.Collect();
+            laterScenesWarm?.Invoke();
             return true;
         }
         catch (Exception)

@@ -39,6 +39,7 @@ public sealed class CityGate : Behaviour
     public CityBuilder.Built? City { get; private set; }
 
     private bool _checked, _available;
+    private static readonly WorldLocal<int> s_cityLoads = new();
 
     /// <summary>Whether the city may be offered now.</summary>
     public bool CanOffer
@@ -60,7 +61,11 @@ public sealed class CityGate : Behaviour
             if (!_checked)
             {
                 _checked = true;
-                _available = CityData.TryLoad(World, out _, out _);
+                // Checked once per world: the files do not change while it runs, and the check builds
+                // its problem list, which the first frame of every complete panel would pay for.
+                ref int known = ref s_cityLoads.Value;
+                if (known == 0) known = CityData.TryLoad(World, out _, out _) ? 1 : 2;
+                _available = known == 1;
             }
             return _available;
         }

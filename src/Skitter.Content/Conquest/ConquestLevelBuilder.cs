@@ -3,6 +3,7 @@ using Skitter.Content.Levels;
 using Skitter.Engine.Core;
 using Skitter.Engine.Persistence;
 using Skitter.Engine.Rendering;
+using Skitter.Engine.Tweening;
 using Spider_Conquest_Mechanics.Scripts.Gate_Systems;
 
 namespace Skitter.Content.Conquest;
@@ -119,6 +120,11 @@ public sealed class ConquestLevelBuilder : Behaviour
         }
         if (swarm != null) swarm.prewarmCount = Math.Min(MaxPrewarm, Math.Max(swarm.prewarmCount, MostSpiders - data.swarm));
         if (countLabel != null) countLabel.Prepare(Math.Max(MostSpiders, 1));
+        // At the boss's fall every spider turns to rest and, at the win, hides a moment later: the
+        // tweens and timed calls for the whole swarm are made here rather than in that frame.
+        int most = Math.Min(MaxPrewarm + data.swarm, Math.Max(MostSpiders, data.swarm));
+        World.GetSystem<TweenSystem>().ReserveRotations(most);
+        World.Routines.ReserveCalls(most + 32);
     }
 
     /// <summary>The swarm if every spider took the best multiplier of each row of gates and no subtractor: an upper bound for the pool.</summary>

@@ -101,6 +101,8 @@ public static class DesktopApp
             Limits = new RunLimits(options.Frames, options.Seconds),
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
             PrepareWorld = PrepareWorld,
+            // The warm-up's last collection comes in a frame that is not a load (in the window, usually the home screen's first second).
+            AfterStep = loading => { if (!loading && warmUp.TakeCollection()) GC.Collect(); },
             Stats = new FrameStats { Log = options.FrameLogPath == null ? null : new FrameLog(FrameLogCapacity(options)) },
         };
         int code = options.Headless ? RunHeadless(run, options.PrintFrames ? FrameHandshake(stdout, Console.In) : null) : WindowedRunner.Run(run);
@@ -138,7 +140,7 @@ public static class DesktopApp
         try
         {
             run.PrepareWorld?.Invoke();
-            run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, AfterFrame);
+            run.Frames = HeadlessRunner.Run(run.World, run.Limits, run.Quit, run.Stats, AfterFrame, run.AfterStep);
         }
         finally
         {

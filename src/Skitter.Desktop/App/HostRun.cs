@@ -24,6 +24,9 @@ public sealed class HostRun
     /// <summary>Puts the game into the world (content, run services, the first scene's load); the runner calls it once, just before the first frame.</summary>
     public Action? PrepareWorld { get; init; }
 
+    /// <summary>Called after each stepped frame with whether the frame was part of a load (or of the start-up): the host's own between-frames work goes here.</summary>
+    public Action<bool>? AfterStep { get; init; }
+
     /// <summary>Why the run could not go ahead (the window would not open), or null.</summary>
     public string? Failure { get; set; }
 

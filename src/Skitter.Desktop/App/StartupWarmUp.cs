@@ -16,6 +16,7 @@ public sealed class StartupWarmUp : IDisposable
 {
     private readonly ManualResetEventSlim _firstSceneWarm = new();
     private readonly CancellationTokenSource _stop = new();
+    private int _collectionDue;
 
     private StartupWarmUp() { }
 
@@ -31,7 +32,7 @@ public sealed class StartupWarmUp : IDisposable
         var roots = new List<string>(dataRoots);
         var warmUp = new StartupWarmUp();
         var token = warmUp._stop.Token;
-        var thread = new Thread(() => ContentWarmUp.Run(roots, sceneName, level, warmUp._firstSceneWarm.Set, token, exchange, skin))
+        var thread = new Thread(() => ContentWarmUp.Run(roots, sceneName, level, warmUp._firstSceneWarm.Set, token, exchange, skin, () => warmUp._collectionDue = 1))
         {
             IsBackground = true,
             Name = "warm-up",
@@ -40,6 +41,13 @@ public sealed class StartupWarmUp : IDisposable
         thread.Start();
         return warmUp;
     }
+
+    /// <summary>
+    /// True once, when the background part has finished: what it built is garbage then, and its
+    /// allocations have brought a collection near. The host collects at a frame of its choosing
+    /// (one outside a load) rather than let the collection fall wherever the next allocation is.
+    /// </summary>
+    public bool TakeCollection() => Interlocked.Exchange(ref _collectionDue, 0) == 1;
 
     /// <summary>Waits until the first scene is warm (or the warm-up gave up).</summary>
     public void WaitForFirstScene() => _firstSceneWarm.Wait();

@@ -79,6 +79,7 @@ internal sealed class Lifecycle
     private void Wake(Component c)
     {
         c.Stage = ComponentStage.Awake;
+        _world.ComponentsWoken++;
         Call(c, CallKind.Awake);
         if (c.IsAlive && c.SceneObject.ActiveInHierarchy && c.IsEnabledSelf && !c.Live) Enable(c);
     }

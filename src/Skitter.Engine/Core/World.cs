@@ -59,6 +59,9 @@ public sealed class World : IDisposable
 
     /// <summary>Scene objects built in this world so far (loads build them; a play frame that builds one allocates it).</summary>
     public long ObjectsBuilt { get; internal set; }
+
+    /// <summary>Components woken so far: a component wakes when its object is first active, which for a panel first shown in play is a play frame.</summary>
+    public long ComponentsWoken { get; internal set; }
     public Exception? LastError { get; private set; }
     public event Action<Exception, string>? UnhandledException;
 

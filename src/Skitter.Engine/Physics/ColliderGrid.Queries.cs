@@ -19,7 +19,7 @@ internal sealed partial class ColliderGrid
         for (int k = 0; k < Levels; k++)
         {
             var grid = _grids[k];
-            if (grid.UsedCount == 0) continue;
+            if (grid.UsedCount == 0 || !wanted.Meets(_held[k])) continue;
             int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
             int x1 = grid.CellOf(max.X), y1 = grid.CellOf(max.Y), z1 = grid.CellOf(max.Z);
             long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
@@ -68,12 +68,14 @@ internal sealed partial class ColliderGrid
     {
         if (IsEmpty) return;
         for (int h = 0; h < _huge.Count; h++) { int s = _huge.Items[h]; if (r.Stamps[s] == stamp || !wanted.Has(r.Classes[s])) continue; r.Stamps[s] = stamp; visitor.Visit(s); }
-        if (!ClipToWorld(origin, dir, out float t0, out float t1)) return;
+        bool any = false;
+        for (int k = 0; k < Levels; k++) any |= _grids[k].UsedCount > 0 && wanted.Meets(_held[k]);
+        if (!any || !ClipToWorld(origin, dir, out float t0, out float t1)) return;
         t0 = MathF.Max(t0, 0f);
         t1 = MathF.Min(t1, maxDistance);
         if (t0 > t1) return;
         for (int k = 0; k < Levels; k++)
-            if (_grids[k].UsedCount > 0) Walk(_grids[k], r, origin, dir, t0, t1, stamp, ref visitor, wanted);
+            if (_grids[k].UsedCount > 0 && wanted.Meets(_held[k])) Walk(_grids[k], r, origin, dir, t0, t1, stamp, ref visitor, wanted);
     }
 
     private static void Walk<T>(SpatialHash g, ColliderRegistry r, Vector3 o, Vector3 d, float t0, float t1, int stamp, ref T visitor, ClassMask wanted) where T : struct, IRayVisitor

@@ -21,6 +21,8 @@ internal sealed partial class ColliderGrid
     private readonly IntList _huge = new();
     private readonly int[] _classStart = new int[PairClass.Count + 1];
     private int[] _order = new int[64];
+    // The classes each grid holds, so a probe or a pair search passes over a whole grid with nothing it wants.
+    private readonly ClassMask[] _held = new ClassMask[Levels];
 
     /// <summary>Cell edge of the finest grid, a power of two near twice the typical collider size.</summary>
     public float BaseCell { get; private set; } = 1f;
@@ -29,10 +31,13 @@ internal sealed partial class ColliderGrid
     public bool IsEmpty { get; private set; } = true;
 
     private readonly IntList _members = new();
+    // This set's triggers outside the huge list, in slot order: what a crowd of solid bodies can meet among colliders at rest.
+    private readonly IntList _gridTriggers = new();
 
     public void EnsureCapacity(int slots)
     {
         _members.EnsureCapacity(slots);
+        _gridTriggers.EnsureCapacity(slots);
         if (_levelOf.Length < slots) _levelOf = new int[slots];
         if (_order.Length < slots) _order = new int[slots];
     }
@@ -70,7 +75,9 @@ internal sealed partial class ColliderGrid
         if (counted > 0) BaseCell = Math.Clamp(MathF.ScaleB(1f, (int)MathF.Round(sumLog / counted) + 1), 1f / 64f, 1024f);
 
         Array.Clear(_entryCounts);
+        Array.Clear(_held);
         _huge.Clear();
+        _gridTriggers.Clear();
         Array.Clear(_classStart);
         for (int i = 0; i < n; i++)
         {
@@ -83,7 +90,12 @@ internal sealed partial class ColliderGrid
             _classStart[r.Classes[s] + 1]++;
             // The loop's cell is the level's own size (powers of two, so exactly what CellSizeOf gives).
             if (level == Levels) _huge.Add(s);
-            else _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], cell);
+            else
+            {
+                _entryCounts[level] += SpatialHash.CellsCovered(r.BroadMin[s], r.BroadMax[s], cell);
+                _held[level] = _held[level].With(r.Classes[s]);
+                if (r.Triggers[s]) _gridTriggers.Add(s);
+            }
         }
         for (int k = 0; k < Levels; k++) _grids[k].Begin(CellSizeOf(k), _entryCounts[k]);
         // Inserted class by class (a counting sort, stable in slot order), so every cell comes out in runs of one class.
@@ -121,6 +133,8 @@ internal sealed partial class ColliderGrid
         for (int k = 0; k < Levels; k++)
         {
             var grid = _grids[k];
+            // A grid of one swarm whose spiders never meet each other has no pair in any cell.
+            if (!_held[k].PairsWithin(layers)) continue;
             var entries = grid.Entries;
             for (int u = 0; u < grid.UsedCount; u++)
             {
@@ -139,14 +153,18 @@ internal sealed partial class ColliderGrid
         // Across grids: each collider looks up the coarser grids' cells under its bounds.
         var members = Members.Items;
         int n = Members.Count;
+        int partnersOf = -1;
+        var partners = ClassMask.None;
         for (int i = 0; i < n; i++)
         {
             int s = members[i], level = _levelOf[s];
             if (level >= Levels - 1 || r.Items[s] == null) continue;
             int cs = r.Classes[s];
+            if (cs != partnersOf) (partnersOf, partners) = (cs, ClassMask.Partners(layers, cs));
             var min = r.BroadMin[s];
             var max = r.BroadMax[s];
-            for (int k = level + 1; k < Levels; k++) PairWithCells(_grids[k], r, layers, pairs, s, cs, min, max, walkUsedWhenWide: false);
+            for (int k = level + 1; k < Levels; k++)
+                if (partners.Meets(_held[k])) PairWithCells(_grids[k], r, layers, pairs, s, cs, min, max, walkUsedWhenWide: false);
         }
         for (int h = 0; h < _huge.Count; h++)
         {
@@ -189,32 +207,6 @@ internal sealed partial class ColliderGrid
         if (!Filter(r, layers, a, b)) return;
         pairs.Add(a);
         pairs.Add(b);
-    }
-
-    /// <summary>
-    /// Pairs between this set's colliders that have a body and the colliders of <paramref name="rest"/>
-    /// (which have none, so pairs inside it never interact). Each pair is reported once: in the cell of
-    /// <paramref name="rest"/>'s grid that holds the low corner of the overlap.
-    /// </summary>
-    public void FindPairsAgainst(ColliderGrid rest, ColliderRegistry r, LayerMatrix layers, IntList pairs)
-    {
-        if (rest.IsEmpty) return;
-        var members = Members.Items;
-        int n = Members.Count;
-        for (int i = 0; i < n; i++)
-        {
-            int s = members[i];
-            if (r.Items[s] == null || r.Bodies[s] == null) continue;
-            int cs = r.Classes[s];
-            var min = r.BroadMin[s];
-            var max = r.BroadMax[s];
-            for (int k = 0; k < Levels; k++) PairWithCells(rest._grids[k], r, layers, pairs, s, cs, min, max, walkUsedWhenWide: true);
-            for (int h = 0; h < rest._huge.Count; h++)
-            {
-                int b = rest._huge.Items[h];
-                if (r.Items[b] != null && PairClass.Interact(layers, cs, r.Classes[b]) && Pretest(r, s, b) && Filter(r, layers, s, b)) { pairs.Add(s); pairs.Add(b); }
-            }
-        }
     }
 
     /// <summary>Pairs collider <paramref name="s"/> with the entries of the grid's cells under its bounds, skipping runs of classes it cannot pair with.</summary>

@@ -86,6 +86,10 @@ internal sealed class SpatialHash
         return (int)Math.Min(nx * ny * nz, int.MaxValue / 4);
     }
 
+    /// <summary>Number of this grid's cells a box lies over.</summary>
+    public long CellsUnder(Vector3 min, Vector3 max) =>
+        (long)(CellOf(max.X) - CellOf(min.X) + 1) * (CellOf(max.Y) - CellOf(min.Y) + 1) * (CellOf(max.Z) - CellOf(min.Z) + 1);
+
     /// <summary>21 bits per axis; cells two million apart share a key, which only costs extra bounds tests.</summary>
     public static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
 

@@ -12,8 +12,9 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShape(in Matrix4x4 m, out ColliderShape shape)
     {
-        var s = AxisScales(m);
+        // The root of the largest squared axis is the largest axis: one square root, not three.
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared(), y = new Vector3(m.M21, m.M22, m.M23).LengthSquared(), z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         var c = Vector3.Transform(Center, m);
-        shape = ColliderShape.Round(c, c, _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        shape = ColliderShape.Round(c, c, _radius * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))));
     }
 }

@@ -15,7 +15,29 @@ public sealed class RoutineScheduler
     private static readonly Action<Routine, int> Moved = (r, s) => r.Slot = s;
     private readonly Stack<Routine> _spare = new();
 
-    internal RoutineScheduler(World world) { _world = world; }
+    // Timed calls out now and the most ever out at once: each load builds spares up to that, so play takes them from the pool.
+    private int _callsOut, _mostCallsOut = InitialSpareCalls;
+    private const int InitialSpareCalls = 16;
+
+    internal RoutineScheduler(World world)
+    {
+        _world = world;
+        TopUpCalls();
+    }
+
+    /// <summary>At least <paramref name="count"/> timed calls can run at once without building any (a crowd that acts as one): call it while loading.</summary>
+    public void ReserveCalls(int count)
+    {
+        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count), count, $"timed-call reserve of {count}: must be 0 or more");
+        if (count > _mostCallsOut) _mostCallsOut = count;
+        TopUpCalls();
+    }
+
+    /// <summary>Builds spare timed calls until as many could run at once as ever have (called at each scene load).</summary>
+    internal void TopUpCalls()
+    {
+        while (_spare.Count + _callsOut < _mostCallsOut) _spare.Push(new Routine(null, null) { Pooled = true });
+    }
 
     public int RunningCount => _running.Count;
 
@@ -62,6 +84,7 @@ public sealed class RoutineScheduler
         }
         Started++;
         var r = _spare.Count > 0 ? _spare.Pop() : new Routine(null, null) { Pooled = true };
+        if (++_callsOut > _mostCallsOut) _mostCallsOut = _callsOut;
         var clock = _world.Clock;
         r.Owner = owner;
         r.Name = name;
@@ -140,6 +163,7 @@ public sealed class RoutineScheduler
             r.CallState = null;
             r.Owner = null;
             r.Name = null;
+            _callsOut--;
             _spare.Push(r);
         }
     }

@@ -134,6 +134,7 @@ public sealed class SceneManager
         try
         {
             op.RaiseCompleted();
+            _world.Routines.TopUpCalls();
             SceneLoaded?.Invoke(scene);
         }
         catch (Exception e) { _world.ReportException(e, $"scene-loaded handler of '{scene.Name}'"); }

@@ -55,6 +55,14 @@ internal sealed class TweenPools
         Fill(PoolOf<DelayedCall>(), count);
     }
 
+    /// <summary>At least <paramref name="count"/> spare rotations (shortest-path and Euler), for a crowd that turns at once.</summary>
+    public void ReserveRotations(int count)
+    {
+        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count), count, $"tween reserve of {count}: must be 0 or more");
+        Fill(PoolOf<QuaternionTween>(), count);
+        Fill(PoolOf<EulerRotationTween>(), count);
+    }
+
     private void Fill(Pool pool, int spares)
     {
         while (pool.Free.Count < spares)

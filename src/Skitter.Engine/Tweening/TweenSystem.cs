@@ -49,6 +49,9 @@ public sealed partial class TweenSystem : WorldSystem
     /// </summary>
     public void Reserve(int count) => _pools.Reserve(count);
 
+    /// <summary>At least <paramref name="count"/> spare rotation tweens (a swarm that turns as one): call it while loading.</summary>
+    public void ReserveRotations(int count) => _pools.ReserveRotations(count);
+
     internal T Rent<T>() where T : TweenCore, new() => _pools.Rent<T>();
 
     internal void Return(TweenCore core) => _pools.Return(core);

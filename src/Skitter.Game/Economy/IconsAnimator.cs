@@ -161,19 +161,44 @@ public class IconsAnimator : Behaviour
     {
         if (!parentCanvasPanel) { Missing(nameof(parentCanvasPanel)); return; }
         if (!usedRefPoint) { Missing($"counter for {spawnObject!.Name}"); return; }
-        var counter = usedRefPoint!;
         var icon = _pool!.Spawn(spawnObject!, canvasStart, Quaternion.Identity, parentCanvasPanel!.Transform);
+        var flight = _flights.Count > 0 ? _flights.Pop() : new Flight();
+        flight.Owner = this;
+        flight.Icon = icon;
+        flight.Counter = usedRefPoint!;
         var t = icon.Transform;
         t.LocalScale = Vector3.One;
-        t.TweenLocalJump(Vector3.Zero, 60f, 2, 0.6f).AsRelative().WithEase(Ease.Linear).OnComplete(() =>
-        {
-            t.TweenScale(Vector3.One, 0.5f);
-            t.TweenJump(counter.Transform.Position, 5f, 1, 0.5f).OnComplete(() =>
-            {
-                _pool.Despawn(icon);
-                IconLanded?.Invoke();
-            });
-        });
+        t.TweenLocalJump(Vector3.Zero, 60f, 2, 0.6f).AsRelative().WithEase(Ease.Linear).OnComplete(Hopped, flight);
+    }
+
+    // One icon on its way, reused by the next icon once it lands, so a flight builds no closures.
+    private sealed class Flight
+    {
+        public IconsAnimator? Owner;
+        public SceneObject? Icon;
+        public Component? Counter;
+    }
+
+    private readonly Stack<Flight> _flights = new();
+    private static readonly Action<object?> Hopped = static f => ((Flight)f!).Owner!.JumpToCounter((Flight)f!);
+    private static readonly Action<object?> Arrived = static f => ((Flight)f!).Owner!.Land((Flight)f!);
+
+    private void JumpToCounter(Flight flight)
+    {
+        var t = flight.Icon!.Transform;
+        t.TweenScale(Vector3.One, 0.5f);
+        t.TweenJump(flight.Counter!.Transform.Position, 5f, 1, 0.5f).OnComplete(Arrived, flight);
+    }
+
+    private void Land(Flight flight)
+    {
+        var icon = flight.Icon!;
+        flight.Owner = null;
+        flight.Icon = null;
+        flight.Counter = null;
+        _flights.Push(flight);
+        _pool!.Despawn(icon);
+        IconLanded?.Invoke();
     }
 
     private float RandomScatter() => World.Random.Range(-Scatter, Scatter);

@@ -68,9 +68,21 @@ public partial class ProgressionSystem : Behaviour
     /// <summary>Index of the skin being earned, into the two sprite lists; the one before it is the last unlocked.</summary>
     public int CurrentSkin { get => Read(CurrentSkinKey); set => Write(CurrentSkinKey, value); }
 
-    private int Read(string prefix) => SavedValue.Count(World.Preferences().GetInt(prefix + SceneObject.Name, 0));
+    private int Read(string prefix) => SavedValue.Count(World.Preferences().GetInt(Key(prefix), 0));
 
-    private void Write(string prefix, int value) => World.Preferences().SetInt(prefix + SceneObject.Name, value);
+    private void Write(string prefix, int value) => World.Preferences().SetInt(Key(prefix), value);
+
+    // The keys are the same few strings every level: made once, not at every read of the bar.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Prefix, string Name), string> Keys = new();
+
+    private string Key(string prefix)
+    {
+        var name = SceneObject.Name;
+        if (Keys.TryGetValue((prefix, name), out var key)) return key;
+        key = prefix + name;
+        if (Keys.Count < 256) Keys.TryAdd((prefix, name), key);
+        return key;
+    }
 
     protected override void Awake()
     {

@@ -7,7 +7,7 @@ using Skitter.Engine.Services;
 public partial class AdmobManager
 {
     private const string InterstitialDelayName = "ShowInterstitialWithDelay";
-    private Action? _showInterstitial;
+    private static readonly Action<object?> ShowInterstitialCall = static a => ((AdmobManager)a!).ShowAdMOBINTERRIALMAIN();
 
     /// <summary>Replaces the interstitial (even a loaded one) with a fresh load.</summary>
     public void LoadADMOBINTERTIAL()
@@ -44,7 +44,7 @@ public partial class AdmobManager
         if (_interstitialAd != null && _interstitialAd.CanShowAd())
         {
             SetLoadingScreen(true);
-            if (!IsCoroutineRunning(InterstitialDelayName)) RunAfter(ShowDelaySeconds, _showInterstitial ??= ShowAdMOBINTERRIALMAIN, InterstitialDelayName, realTime: true);
+            if (!IsCoroutineRunning(InterstitialDelayName)) RunAfter(ShowDelaySeconds, ShowInterstitialCall, this, InterstitialDelayName, realTime: true);
             return;
         }
         Log.Warning("Interstitial ad not ready, loading new one...");

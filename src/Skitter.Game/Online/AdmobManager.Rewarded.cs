@@ -9,7 +9,7 @@ using Skitter.Engine.Services;
 public partial class AdmobManager
 {
     private const string RewardedDelayName = "ShowRewardedWithDelay";
-    private Action? _showRewarded;
+    private static readonly Action<object?> ShowRewardedCall = static a => ((AdmobManager)a!).ShowAdmobRewardedAdMain();
 
     /// <summary>Replaces the rewarded ad with a fresh load.</summary>
     public void LoadAdmobRewardedAd()
@@ -51,7 +51,7 @@ public partial class AdmobManager
             SetLoadingScreen(true);
             _pendingRewardAction = onRewarded;
             // A request made while one is about to open only swaps the callback: one ad, one payout.
-            if (!IsCoroutineRunning(RewardedDelayName)) RunAfter(ShowDelaySeconds, _showRewarded ??= ShowAdmobRewardedAdMain, RewardedDelayName, realTime: true);
+            if (!IsCoroutineRunning(RewardedDelayName)) RunAfter(ShowDelaySeconds, ShowRewardedCall, this, RewardedDelayName, realTime: true);
             return;
         }
         Log.Warning("Rewarded ad not ready, loading new one...");

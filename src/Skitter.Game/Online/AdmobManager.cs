@@ -208,10 +208,10 @@ public partial class AdmobManager : Behaviour
     {
         // Only the latest close counts, so an earlier ad's reset cannot end a later ad's hold.
         StopCoroutine("ResetAdmobEvent");
-        RunAfter(AdmobEventHoldSeconds, _resetAdmobEvent ??= ResetAdmobEvent, "ResetAdmobEvent", realTime: true);
+        RunAfter(AdmobEventHoldSeconds, ResetAdmobEventCall, this, "ResetAdmobEvent", realTime: true);
     }
 
-    private Action? _resetAdmobEvent;
+    private static readonly Action<object?> ResetAdmobEventCall = static a => ((AdmobManager)a!).ResetAdmobEvent();
 
     private void ResetAdmobEvent() => isAdmobEvent = false;
 

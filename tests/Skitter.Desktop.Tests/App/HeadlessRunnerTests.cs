@@ -59,4 +59,34 @@ public class HeadlessRunnerTests
         Assert.Equal(5, stats.Frames);
         Assert.Equal(5 / 60.0, stats.SimulatedSeconds, 6);
     }
+
+    [Fact]
+    public void The_after_step_hook_hears_which_frames_were_part_of_a_load()
+    {
+        using var world = new World();
+        world.Scenes.SetBuildList(new SceneRecipe("s", w => w.CreateObject("q").AddComponent<QuitAfter>().Frames = 6));
+        world.Scenes.LoadScene(0);
+        var seen = new List<bool>();
+        using var quit = new QuitSignal();
+        HeadlessRunner.Run(world, new RunLimits(null, null), quit, new FrameStats(), afterStep: seen.Add);
+        // The frame the scene is built in and the next are the load; the rest is play.
+        Assert.Equal(new[] { true, true, false, false, false, false, false }, seen);
+    }
+
+    [Fact]
+    public void The_warm_up_leaves_one_collection_due_once_its_background_part_is_done()
+    {
+        var store = new Skitter.Engine.Persistence.MemoryPreferenceStore();
+        using var warmUp = StartupWarmUp.Start(new[] { Skitter.Content.GameContent.BuiltInDataRoot! }, Skitter.Content.Scenes.RunnerScene.Name, store);
+        warmUp.WaitForFirstScene();
+        var until = DateTime.UtcNow.AddSeconds(60);
+        bool due = false;
+        while (!due && DateTime.UtcNow < until)
+        {
+            due = warmUp.TakeCollection();
+            if (!due) Thread.Sleep(20);
+        }
+        Assert.True(due);
+        Assert.False(warmUp.TakeCollection());
+    }
 }

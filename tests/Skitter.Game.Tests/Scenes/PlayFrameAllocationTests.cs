@@ -6,6 +6,7 @@ using Skitter.Engine.Audio;
 using Skitter.Engine.Core;
 using Skitter.Engine.Hosting;
 using Skitter.Engine.Scenes;
+using Skitter.Engine.Services;
 using Skitter.Engine.Tweening;
 
 namespace Skitter.Game.Tests.Scenes;
@@ -13,8 +14,13 @@ namespace Skitter.Game.Tests.Scenes;
 /// <summary>
 /// A shipped runner level played by the bot under a fixed seed, through a level-up, a booster, the
 /// end-point arena and the win, with the managed bytes of this thread counted frame by frame over
-/// every frame that is not part of the load (as <c>--bench</c> counts them). Runs alone, like the
-/// heap census: beside other tests a quiet frame was seen, rarely, to count a few bytes it never
+/// every frame that is not part of the load (as <c>--bench</c> counts them). No frame of play may
+/// allocate, whatever happens in it (eats, pop-ups, tweens, timed calls, boosters, the arena's
+/// fights, the win and its count-ups, the bot's and the game's log lines), except the frames in
+/// which one of the platform's stand-ins does its own work (the ads stand-in loads, shows or
+/// closes an ad; progress is saved; an analytics event is sent) or a panel first shown wakes its
+/// components: those are counted, still to be made allocation-free. Runs alone, like the heap
+/// census: beside other tests a quiet frame was seen, rarely, to count a few bytes it never
 /// counts alone.
 /// </summary>
 [Collection(HeapMeasureCollection.Name)]
@@ -25,7 +31,7 @@ public sealed class PlayFrameAllocationTests
 
     private sealed class Played
     {
-        public int PlayFrames, QuietFrames, ObjectsBuiltInPlay;
+        public int PlayFrames, EventFrames, ServiceFrames, ObjectsBuiltInPlay;
         public long PlayBytes;
         public bool LeveledUp, Boosted, ReachedTheArena, Won;
         public readonly StringBuilder Offenders = new();
@@ -34,10 +40,15 @@ public sealed class PlayFrameAllocationTests
     // Plays the level twice in one world: the first play is the warm-up in which the world's own
     // tables (collider slots, pooled lists, sound voices, the spider models kept across loads) grow
     // to the level's size once; the level is then loaded again and the second play is measured.
+    [ThreadStatic] private static string[]? t_lastLines;
+    private static string[] LastLines => t_lastLines ??= new string[8];
+
     private static (Played WarmUp, Played Measured) Play(int seed)
     {
         int logLines = 0;
-        Action<LogLevel, string> count = (_, _) => logLines++;
+        // The last lines, kept in a fixed ring so that hearing them allocates nothing; an offending frame names them.
+        var lastLines = LastLines;
+        Action<LogLevel, string> count = (_, line) => lastLines[logLines++ % lastLines.Length] = line;
         Log.AddThreadSink(count);
         using var host = new HeadlessHost(seed);
         try
@@ -71,6 +82,7 @@ public sealed class PlayFrameAllocationTests
         for (int frame = 0; frame < LevelTrial.DefaultFrameCap && afterWin != 0; frame++)
         {
             long objects = world.ObjectsBuilt, made = tweens.Created, started = world.Routines.Started;
+            long services = ServiceWork(host), woken = world.ComponentsWoken;
             int lines = logLines();
             loads.Before(world);
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -87,13 +99,15 @@ public sealed class PlayFrameAllocationTests
             played.PlayBytes += bytes;
             played.ObjectsBuiltInPlay += (int)(world.ObjectsBuilt - objects);
             if (world.ObjectsBuilt != objects) played.Offenders.Append($"frame {frame} ({state}) built {world.ObjectsBuilt - objects} objects\n");
-            // A frame of play that starts no tween, delayed call or routine and writes no line is
-            // the run itself: moving, steering, animating, physics, pick-ups, triggers brushed past.
-            // It must allocate nothing at all.
-            if (state == GameState.Gameplay && tweens.Created == made && world.Routines.Started == started && logLines() == lines)
+            long newTweens = tweens.Created - made, newRoutines = world.Routines.Started - started;
+            int newLines = logLines() - lines;
+            if (newTweens + newRoutines + newLines > 0) played.EventFrames++;
+            if (ServiceWork(host) != services || world.ComponentsWoken != woken) { played.ServiceFrames++; continue; }
+            if (bytes != 0)
             {
-                played.QuietFrames++;
-                if (bytes != 0) played.Offenders.Append($"frame {frame} ({state}) allocated {bytes} B\n");
+                played.Offenders.Append($"frame {frame} ({state}) allocated {bytes} B; it started {newTweens} tweens, {newRoutines} routines or timed calls and wrote {newLines} lines");
+                for (int i = Math.Max(lines, logLines() - LastLines.Length); i < logLines(); i++) played.Offenders.Append(" | ").Append(LastLines[i % LastLines.Length]);
+                played.Offenders.Append('\n');
             }
             if (spider != null && (int)spider.currentSpiderLevel > startLevel) played.LeveledUp = true;
             played.Boosted |= bot.BoostersTaken > 0 || AnyBoosterTaken(world);
@@ -105,6 +119,17 @@ public sealed class PlayFrameAllocationTests
         return played;
     }
 
+    // Work of the platform's stand-ins, which keep their own records: ad loads, shows and the ads
+    // they made, preference writes, analytics events.
+    private static long ServiceWork(HeadlessHost host)
+    {
+        var world = host.World;
+        long work = host.Preferences.Writes.Count;
+        if (world.TryGetService<IAdsSdk>() is ScriptedAdsSdk ads) work += ads.Calls.Count + ads.Ads.Count;
+        if (world.TryGetService<IAnalyticsService>() is RecordingAnalytics analytics) work += analytics.Events.Count + analytics.Calls.Count;
+        return work;
+    }
+
     private static bool AnyBoosterTaken(World world)
     {
         foreach (var pickUp in world.FindObjectsOfType<BoosterPickUp>(includeInactive: true))
@@ -113,7 +138,7 @@ public sealed class PlayFrameAllocationTests
     }
 
     [Fact]
-    public void A_level_played_through_a_level_up_a_booster_and_the_arena_builds_nothing_and_allocates_nothing_between_its_events()
+    public void A_level_played_through_a_level_up_a_booster_and_the_arena_builds_nothing_and_allocates_nothing_in_its_frames()
     {
         var (warmUp, played) = Play(seed: 7);
 
@@ -123,7 +148,9 @@ public sealed class PlayFrameAllocationTests
         Assert.True(played.Boosted, "no booster was taken");
         Assert.True(played.ReachedTheArena, "the spider never reached the arena");
         Assert.True(played.Won, "the level was not won");
-        Assert.True(played.QuietFrames > played.PlayFrames / 2, $"{played.QuietFrames} of {played.PlayFrames} frames were quiet");
+        Assert.True(played.EventFrames > 20, $"only {played.EventFrames} of {played.PlayFrames} frames had events");
+        // The stand-ins' own frames are few: an ad at the level-up pick-up, the win's save, its interstitial, the panels.
+        Assert.True(played.ServiceFrames < 20, $"{played.ServiceFrames} of {played.PlayFrames} frames were left to the stand-ins");
         Assert.True(played.Offenders.Length == 0, played.Offenders.ToString());
     }
 }

@@ -126,7 +126,11 @@ public static class WindowedRunner
             if (stepping) run.Stats.MarkPresented();
             // The skin pictures are drawn in the frames after the first: part of the start-up load.
             bool startUp = renderers.AfterPresentAll();
-            if (stepping) run.Stats.EndFrame(dt, loading || startUp);
+            if (stepping)
+            {
+                run.Stats.EndFrame(dt, loading || startUp);
+                run.AfterStep?.Invoke(loading || startUp);
+            }
             // Start-up work (content, uploads) is over once a few frames are out; say when.
             if (++drawn == 10) Log.Info($"running: first frames drawn after {Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
             if (final) break;

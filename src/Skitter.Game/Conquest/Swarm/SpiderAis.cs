@@ -87,7 +87,7 @@ public class SpiderAis : Behaviour
     private PhysicsWorld? _physics;
     private float _popTime = -1f;
     private Vector3 _visualScale = Vector3.One;
-    private static readonly WaitForSecondsRealtime HideDelay = new(2f);
+    private const float HideDelaySeconds = 2f;
 
     private PhysicsWorld Physics => _physics ??= World.GetSystem<PhysicsWorld>();
 
@@ -151,13 +151,14 @@ public class SpiderAis : Behaviour
     /// <summary>The level was won: two seconds later (real time) the spider hides and stands still.</summary>
     public void OnGameComplete()
     {
-        if (SceneObject.ActiveInHierarchy) StartCoroutine(HideAfterWin());
+        if (SceneObject.ActiveInHierarchy) RunAfter(HideDelaySeconds, HideAfterWinCall, this, realTime: true);
     }
 
-    private IEnumerator HideAfterWin()
+    private static readonly Action<object?> HideAfterWinCall = static s => ((SpiderAis)s!).HideAfterWin();
+
+    private void HideAfterWin()
     {
-        yield return HideDelay;
-        if (!IsAlive) yield break;
+        if (!IsAlive) return;
         if (visual) visual!.SetActive(false);
         canMove = false;
     }

@@ -33,7 +33,6 @@ public class BonusChoser : Behaviour
     /// <summary>How many coins fly for the segment under the pointer.</summary>
     public int cashSpawnCount;
 
-    private readonly Dictionary<int, string> _texts = new();
     private bool _claimed;
 
     /// <summary>True once the reward has been paid.</summary>
@@ -44,7 +43,7 @@ public class BonusChoser : Behaviour
         if (Instance == null || !Instance.IsAlive) Instance = this;
         var coins = World.FindObjectOfType<CurrencyManager>();
         collectedAmount = coins != null ? coins.CollectedCoins : 0;
-        Log.Info("CollectedCoin" + collectedAmount.ToString(CultureInfo.InvariantCulture));
+        Log.Info(Skitter.Engine.UI.NumberText.Of("CollectedCoin", collectedAmount));
     }
 
     protected override void OnDestroy()
@@ -86,13 +85,8 @@ public class BonusChoser : Behaviour
     public void SetText(int amount)
     {
         if (multiplierText == null) return;
-        // The pointer crosses the same few segments again and again: build each text once.
-        if (!_texts.TryGetValue(amount, out var text))
-        {
-            text = string.Format(CultureInfo.InvariantCulture, "REWARD: {0}", amount);
-            _texts[amount] = text;
-        }
-        multiplierText.Value = text;
+        // The pointer crosses the same few segments again and again: each text is made once.
+        multiplierText.Value = Skitter.Engine.UI.NumberText.Of("REWARD: ", amount);
     }
 
     /// <summary>Freezes the pointer on its segment and pays the bonus; a second call pays nothing.</summary>

@@ -24,6 +24,8 @@ public class UpgradeInFreePlay : Behaviour
     // level-up won inside the city; hearing the spider's arrival too keeps the bar's badge true.
     protected override void Awake()
     {
+        // Made while the level loads: the pick-up is met in play, where a new delegate would be an allocation.
+        _onReward = LevelUp;
         Subscribe(() => GameManagers.onFreePlay += OnFreePlay, () => GameManagers.onFreePlay -= OnFreePlay);
         Subscribe(() => PlayerShifting.OnPlayerInFreePlay += OnFreePlay, () => PlayerShifting.OnPlayerInFreePlay -= OnFreePlay);
     }
