@@ -51,13 +51,21 @@ public static class ContentWarmUp
                 if (sceneName == LaunchScene.Name || first.World.Scenes.IndexOf(sceneName) < 0) sceneName = RunnerScene.Name;
                 Play(first, sceneName, level);
             }
-            // The throwaway world is garbage now and the shared models are made: a collection here, while
-            // the host still opens its window and services, moves them out of the young generation
-            // once, so the real first load does not meet that collection itself.
-            GC.Collect();
+            // The throwaway world is garbage now and the shared models are made. The later scenes
+            // allocate several young generations' worth while the player is already in the real world:
+            // collections are held off until they are done, so none falls into a load there (the host
+            // takes one afterwards, when no load is running). Making room for the hold collects once
+            // here, while the host still opens its window and services, which moves the shared models
+            // out of the young generation before the real first load.
+            bool holding = HoldCollections();
+            if (!holding) GC.Collect();
             Tell(ref firstSceneWarm);
-            if (cancel.IsCancellationRequested) return true;
-            using (var later = Open(dataRoots, exchange)) WarmLater(later, sceneName, level, savedSkin, cancel);
+            try
+            {
+                if (cancel.IsCancellationRequested) return true;
+                using (var later = Open(dataRoots, exchange)) WarmLater(later, sceneName, level, savedSkin, cancel);
+            }
+            finally { if (holding) ReleaseCollections(); }
             laterScenesWarm?.Invoke();
             return true;
         }
@@ -71,6 +79,23 @@ public static class ContentWarmUp
             Tell(ref firstSceneWarm);
             Log.Enabled = logging;
         }
+    }
+
+    /// <summary>Bytes the later warm-up and the real world's first loads may allocate before a collection must come after all.</summary>
+    public const long HeldAllocation = 96L << 20;
+
+    private static bool HoldCollections()
+    {
+        try { return GC.TryStartNoGCRegion(HeldAllocation); }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException) { return false; }
+    }
+
+    private static void ReleaseCollections()
+    {
+        // Allocation past the hold (or a collection asked for meanwhile) has already ended it.
+        if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion) return;
+        try { GC.EndNoGCRegion(); }
+        catch (InvalidOperationException) { }
     }
 
     // The next runner levels, the later scenes and the swarm spiders, until told to stop.
