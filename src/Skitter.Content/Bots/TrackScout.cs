@@ -19,6 +19,8 @@ public sealed class TrackScout
     public const float GateGroupSpan = 1.5f;
 
     private readonly List<TrackThing> _things = new();
+    // Things of scenes gone by, set up afresh for the next scene's pieces so a scan builds none.
+    private readonly List<TrackThing> _spareThings = new();
     private Skitter.Engine.Scenes.Scene? _scene;
     private SplinePathComponent? _path;
     private int _pathVersion = -1;
@@ -41,6 +43,7 @@ public sealed class TrackScout
         _scene = scene;
         _path = null;
         _pathVersion = -1;
+        _spareThings.AddRange(_things);
         _things.Clear();
         // One walk over the scenes for every kind (a level holds some 3000 objects), sorted as a
         // search for each kind in turn would list them: kind by kind, each in the order of the tree.
@@ -139,7 +142,14 @@ public sealed class TrackScout
             var source = found[i];
             var collider = TriggerOf(source);
             HalfSize(collider, out float halfWidth, out float halfDepth);
-            _things.Add(new TrackThing(kind, source, collider, halfWidth, halfDepth));
+            if (_spareThings.Count > 0)
+            {
+                var thing = _spareThings[^1];
+                _spareThings.RemoveAt(_spareThings.Count - 1);
+                thing.Reset(kind, source, collider, halfWidth, halfDepth);
+                _things.Add(thing);
+            }
+            else _things.Add(new TrackThing(kind, source, collider, halfWidth, halfDepth));
         }
     }
 

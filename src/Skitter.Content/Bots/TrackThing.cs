@@ -10,22 +10,33 @@ namespace Skitter.Content.Bots;
 /// </summary>
 public sealed class TrackThing
 {
-    internal TrackThing(TrackThingKind kind, Behaviour source, Collider? collider, float halfWidth, float halfDepth)
+    internal TrackThing(TrackThingKind kind, Behaviour source, Collider? collider, float halfWidth, float halfDepth) =>
+        Reset(kind, source, collider, halfWidth, halfDepth);
+
+    // The scout keeps its things from scene to scene and sets them up afresh for the next scene's pieces.
+    internal void Reset(TrackThingKind kind, Behaviour source, Collider? collider, float halfWidth, float halfDepth)
     {
         Kind = kind;
         Source = source;
         Collider = collider;
         HalfWidth = halfWidth;
         HalfDepth = halfDepth;
+        Distance = Lateral = LowLateral = HighLateral = Leap = 0f;
+        OnRoad = false;
+        Group = -1;
+        Logged = false;
+        _lastLateral = _lastTime = _firstTurn = _lastTurn = 0f;
+        _direction = _turns = 0;
+        _seen = false;
     }
 
-    public TrackThingKind Kind { get; }
+    public TrackThingKind Kind { get; private set; }
 
     /// <summary>The game's own component of the piece (its state is read live: a level, a hit flag, a shield flag).</summary>
-    public Behaviour Source { get; }
+    public Behaviour Source { get; private set; } = null!;
 
     /// <summary>The trigger the player has to touch (or miss), when the piece has one.</summary>
-    public Collider? Collider { get; }
+    public Collider? Collider { get; private set; }
 
     /// <summary>Distance along the followed path, world units.</summary>
     public float Distance { get; internal set; }
@@ -39,9 +50,9 @@ public sealed class TrackThing
     public float HighLateral { get; private set; }
 
     /// <summary>Half the width of its trigger across the road and half its depth along it, world units.</summary>
-    public float HalfWidth { get; }
+    public float HalfWidth { get; private set; }
 
-    public float HalfDepth { get; }
+    public float HalfDepth { get; private set; }
 
     /// <summary>For a trampoline: metres along the road from the pad to where it throws the spider.</summary>
     public float Leap { get; internal set; }

@@ -18,23 +18,19 @@ internal abstract class ValueTweenCore<T> : TweenCore where T : struct
     public void Init(TweenSystem system, string kind, object? target, ValueAccess<T> access, T end, float duration)
     {
         if (!access.CanRead) throw new ArgumentNullException("getter");
-        Begin(system, kind, target, duration);
-        _access = access;
-        _hasFrom = false;
-        _from = default;
-        _start = default;
-        _finish = default;
-        EndValue = end;
+        Init(system, kind, target, access, end, duration, hasFrom: false, from: default);
     }
 
     /// <summary>A value that exists only in the tween: it starts at <paramref name="from"/>.</summary>
-    public void InitFrom(TweenSystem system, string kind, T from, Action<T> setter, T end, float duration)
+    public void InitFrom(TweenSystem system, string kind, T from, Action<T> setter, T end, float duration) =>
+        Init(system, kind, null, ValueAccess<T>.Of(null, setter), end, duration, hasFrom: true, from);
+
+    private void Init(TweenSystem system, string kind, object? target, ValueAccess<T> access, T end, float duration, bool hasFrom, T from)
     {
-        var access = ValueAccess<T>.Of(null, setter);
-        Begin(system, kind, null, duration);
+        Begin(system, kind, target, duration);
         _access = access;
+        _hasFrom = hasFrom;
         _from = from;
-        _hasFrom = true;
         _start = default;
         _finish = default;
         EndValue = end;
