@@ -38,7 +38,7 @@ internal sealed class TriggerTracker
     /// <summary>Sorts this step's pairs and reports what started and ended, in pair order.</summary>
     public void Finish(PhysicsWorld world)
     {
-        _currKeys.AsSpan(0, _currCount).Sort(_curr.AsSpan(0, _currCount));
+        if (!Sorted(_currKeys, _currCount)) SortPairs(_currKeys, _curr, 0, _currCount - 1);
         int w = 0;
         for (int r = 0; r < _currCount; r++)
         {
@@ -67,6 +67,57 @@ internal sealed class TriggerTracker
         // Drop references so colliders of destroyed objects can be collected.
         Array.Clear(_curr, 0, stale);
         _currCount = 0;
+    }
+
+    private static bool Sorted(long[] keys, int count)
+    {
+        for (int i = 1; i < count; i++)
+            if (keys[i] < keys[i - 1]) return false;
+        return true;
+    }
+
+    // Keys ascending, each pair moved with its key; equal keys are the same pair, so order among them
+    // does not matter. Written out rather than a span sort of keys and items: that generic sort over
+    // this struct has no ahead-of-time code in the published build and ran unoptimised every step.
+    private static void SortPairs(long[] keys, Pair[] items, int lo, int hi)
+    {
+        while (hi - lo > 16)
+        {
+            int mid = lo + ((hi - lo) >> 1);
+            if (keys[mid] < keys[lo]) Swap(keys, items, mid, lo);
+            if (keys[hi] < keys[lo]) Swap(keys, items, hi, lo);
+            if (keys[hi] < keys[mid]) Swap(keys, items, hi, mid);
+            long pivot = keys[mid];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (keys[i] < pivot) i++;
+                while (keys[j] > pivot) j--;
+                if (i <= j) Swap(keys, items, i++, j--);
+            }
+            // The smaller side recursively, the larger in this loop: the stack stays shallow.
+            if (j - lo < hi - i) { SortPairs(keys, items, lo, j); lo = i; }
+            else { SortPairs(keys, items, i, hi); hi = j; }
+        }
+        for (int a = lo + 1; a <= hi; a++)
+        {
+            long k = keys[a];
+            var item = items[a];
+            int b = a - 1;
+            for (; b >= lo && keys[b] > k; b--)
+            {
+                keys[b + 1] = keys[b];
+                items[b + 1] = items[b];
+            }
+            keys[b + 1] = k;
+            items[b + 1] = item;
+        }
+    }
+
+    private static void Swap(long[] keys, Pair[] items, int a, int b)
+    {
+        (keys[a], keys[b]) = (keys[b], keys[a]);
+        (items[a], items[b]) = (items[b], items[a]);
     }
 
     private static void Report(PhysicsWorld world, Pair p, bool enter)
