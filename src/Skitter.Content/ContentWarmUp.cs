@@ -31,11 +31,12 @@ public static class ContentWarmUp
     /// and goes on, until <paramref name="cancel"/> says stop, with the next <see cref="LevelsAhead"/>
     /// runner levels, the <see cref="LaterScenes"/> and the swarm spiders of the skins next to
     /// <paramref name="savedSkin"/> (the saved skin counter), and then tells <paramref name="laterScenesWarm"/>
-    /// (their worlds are garbage by then, and a collection is due soon). What its resource cache builds (tracks,
+    /// (their worlds are garbage by then, and a collection is due soon). A session that starts outside
+    /// the runner also gets the runner at its saved level <paramref name="runnerLevel"/> warmed. What its resource cache builds (tracks,
     /// arena dressings) is offered on <paramref name="exchange"/>, where the real world's cache finds it.
     /// Returns false, quietly, if anything failed: the real world then simply builds what is missing itself.
     /// </summary>
-    public static bool Run(IReadOnlyList<string> dataRoots, string sceneName, int level = 0, Action? firstSceneWarm = null, CancellationToken cancel = default, ResourceExchange? exchange = null, int savedSkin = 1, Action? laterScenesWarm = null)
+    public static bool Run(IReadOnlyList<string> dataRoots, string sceneName, int level = 0, Action? firstSceneWarm = null, CancellationToken cancel = default, ResourceExchange? exchange = null, int savedSkin = 1, Action? laterScenesWarm = null, int runnerLevel = 0)
     {
         ArgumentNullException.ThrowIfNull(dataRoots);
         // This thread's own log settings first, for anything said before the world runs.
@@ -63,7 +64,7 @@ public static class ContentWarmUp
             try
             {
                 if (cancel.IsCancellationRequested) return true;
-                using (var later = Open(dataRoots, exchange)) WarmLater(later, sceneName, level, savedSkin, cancel);
+                using (var later = Open(dataRoots, exchange)) WarmLater(later, sceneName, level, savedSkin, runnerLevel, cancel);
             }
             finally { if (holding) ReleaseCollections(); }
             laterScenesWarm?.Invoke();
@@ -99,8 +100,10 @@ public static class ContentWarmUp
     }
 
     // The next runner levels, the later scenes and the swarm spiders, until told to stop.
-    private static void WarmLater(HeadlessHost later, string sceneName, int level, int savedSkin, CancellationToken cancel)
+    private static void WarmLater(HeadlessHost later, string sceneName, int level, int savedSkin, int runnerLevel, CancellationToken cancel)
     {
+        // A session that starts elsewhere (the town, the conquest) goes back to the runner at its saved level.
+        if (sceneName != RunnerScene.Name) Play(later, RunnerScene.Name, Math.Max(0, runnerLevel));
         for (int ahead = 1; ahead <= LevelsAhead && sceneName == RunnerScene.Name; ahead++)
         {
             if (cancel.IsCancellationRequested) return;

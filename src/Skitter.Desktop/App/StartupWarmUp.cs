@@ -32,7 +32,7 @@ public sealed class StartupWarmUp : IDisposable
         var roots = new List<string>(dataRoots);
         var warmUp = new StartupWarmUp();
         var token = warmUp._stop.Token;
-        var thread = new Thread(() => ContentWarmUp.Run(roots, sceneName, level, warmUp._firstSceneWarm.Set, token, exchange, skin, () => warmUp._collectionDue = 1))
+        var thread = new Thread(() => ContentWarmUp.Run(roots, sceneName, level, warmUp._firstSceneWarm.Set, token, exchange, skin, () => warmUp._collectionDue = 1, store.GetInt(RunnerScene.Name, 0)))
         {
             IsBackground = true,
             Name = "warm-up",
