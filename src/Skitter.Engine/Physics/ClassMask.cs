@@ -13,6 +13,12 @@ internal readonly struct ClassMask
     /// <summary>This set with class <paramref name="c"/> added.</summary>
     public ClassMask With(int c) => (c & PairClass.BodyBit) != 0 ? new(_bodiless, _withBody | 1UL << (c & 63)) : new(_bodiless | 1UL << (c & 63), _withBody);
 
+    /// <summary>Colliders with a body that are not triggers, on any layer.</summary>
+    public static readonly ClassMask SolidBodies = new(0UL, uint.MaxValue);
+
+    /// <summary>The classes in both sets.</summary>
+    public ClassMask And(ClassMask other) => new(_bodiless & other._bodiless, _withBody & other._withBody);
+
     /// <summary>True when the two sets share a class.</summary>
     public bool Meets(ClassMask other) => ((_bodiless & other._bodiless) | (_withBody & other._withBody)) != 0;
 

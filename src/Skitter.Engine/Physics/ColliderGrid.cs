@@ -164,7 +164,7 @@ internal sealed partial class ColliderGrid
             var min = r.BroadMin[s];
             var max = r.BroadMax[s];
             for (int k = level + 1; k < Levels; k++)
-                if (partners.Meets(_held[k])) PairWithCells(_grids[k], r, layers, pairs, s, cs, min, max, walkUsedWhenWide: false);
+                if (partners.Meets(_held[k])) PairWithCells(_grids[k], r, layers, pairs, s, partners, min, max, walkUsedWhenWide: false);
         }
         for (int h = 0; h < _huge.Count; h++)
         {
@@ -209,8 +209,8 @@ internal sealed partial class ColliderGrid
         pairs.Add(b);
     }
 
-    /// <summary>Pairs collider <paramref name="s"/> with the entries of the grid's cells under its bounds, skipping runs of classes it cannot pair with.</summary>
-    private static void PairWithCells(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, int s, int cs, Vector3 min, Vector3 max, bool walkUsedWhenWide)
+    /// <summary>Pairs collider <paramref name="s"/> with the entries of the grid's cells under its bounds whose class is in <paramref name="wanted"/> (those it can pair with), skipping the other runs whole.</summary>
+    private static void PairWithCells(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, int s, ClassMask wanted, Vector3 min, Vector3 max, bool walkUsedWhenWide)
     {
         if (grid.UsedCount == 0) return;
         int x0 = grid.CellOf(min.X), y0 = grid.CellOf(min.Y), z0 = grid.CellOf(min.Z);
@@ -220,7 +220,7 @@ internal sealed partial class ColliderGrid
             for (int u = 0; u < grid.UsedCount; u++)
             {
                 grid.UsedCell(u, out long key, out int start, out int count);
-                PairWithCell(grid, r, layers, pairs, s, cs, key, start, start + count);
+                PairWithCell(grid, r, layers, pairs, s, wanted, key, start, start + count);
             }
             return;
         }
@@ -229,17 +229,17 @@ internal sealed partial class ColliderGrid
                 for (int z = z0; z <= z1; z++)
                 {
                     long key = SpatialHash.Key(x, y, z);
-                    if (grid.TryCell(key, out int start, out int count)) PairWithCell(grid, r, layers, pairs, s, cs, key, start, start + count);
+                    if (grid.TryCell(key, out int start, out int count)) PairWithCell(grid, r, layers, pairs, s, wanted, key, start, start + count);
                 }
     }
 
-    private static void PairWithCell(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, int s, int cs, long key, int start, int end)
+    private static void PairWithCell(SpatialHash grid, ColliderRegistry r, LayerMatrix layers, IntList pairs, int s, ClassMask wanted, long key, int start, int end)
     {
         var entries = grid.Entries;
         for (int e = start; e < end;)
         {
             int runEnd = entries[e].RunEnd;
-            if (PairClass.Interact(layers, cs, entries[e].Class))
+            if (wanted.Has(entries[e].Class))
                 for (; e < runEnd; e++) TryPair(r, layers, pairs, s, entries[e].Slot, grid, key);
             e = runEnd;
         }
