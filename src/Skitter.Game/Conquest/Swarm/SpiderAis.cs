@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skitter.Engine.Animation;
 using Skitter.Engine.Core;
 using Skitter.Engine.Particles;
@@ -218,7 +219,10 @@ public class SpiderAis : Behaviour
         else WalkAndSlide(dt);
     }
 
-    // The spider's own facing carries it; the steering point and the walls only turn it.
+    // The spider's own facing carries it; the steering point and the walls only turn it. Its vector
+    // maths depends on the processor's instruction set, so the ahead-of-time image leaves it out and
+    // it ran as quick first-pass code through whole conquest levels; compiled fully at start-up instead.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WalkAndSlide(float dt)
     {
         var position = Transform.Position;
