@@ -54,7 +54,7 @@ public sealed class FrameStats
     /// <summary>Scene or level loads seen.</summary>
     public int Loads { get; private set; }
 
-    /// <summary>Milliseconds from the process start to the end of the first frame (drawn and presented in the window).</summary>
+    /// <summary>Milliseconds from the process start to the first frame: its present in the window, its end headless.</summary>
     public double FirstFrameMs { get; private set; }
 
     /// <summary>
